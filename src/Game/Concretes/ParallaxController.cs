@@ -1,0 +1,53 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+
+/// <summary>
+/// An endlessly scrolling background layer made of two copies side by side: whichever copy runs
+/// off to the left by a whole loop jumps to the right of the other.
+/// </summary>
+public sealed class ParallaxController : Component
+{
+    // In steps of 100 canvas units a second.
+    private const float UnitsPerStep = 100f;
+
+    private Vector2 _parallaxSpeed;
+    private RectTransform? _cloneTransform;
+    private float _loopSize;
+    private RectTransform? _layerRect;
+    private Vector2 _startPosition;
+
+    protected override void Start()
+    {
+        _layerRect = GameObject.RectTransform;
+        _startPosition = _layerRect.AnchoredPosition;
+        if (_cloneTransform is null)
+        {
+            World.Log.Error($"The scrolling layer '{GameObject.Name}' has no second copy; it scrolls alone.");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_layerRect is null)
+        {
+            return;
+        }
+        var move = _parallaxSpeed * World.Time.DeltaTime * UnitsPerStep;
+        _layerRect.AnchoredPosition += move;
+        if (_cloneTransform is null)
+        {
+            return;
+        }
+        _cloneTransform.AnchoredPosition += move;
+        var limit = _startPosition.X - _loopSize;
+        if (_layerRect.AnchoredPosition.X < limit)
+        {
+            _layerRect.AnchoredPosition = _cloneTransform.AnchoredPosition + new Vector2(_loopSize, 0f);
+        }
+        if (_cloneTransform.AnchoredPosition.X < limit)
+        {
+            _cloneTransform.AnchoredPosition = _layerRect.AnchoredPosition + new Vector2(_loopSize, 0f);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Scenes;
+
+namespace SinkholeSiege.Platform.Drawing;
+
+/// <summary>
+/// An orthographic camera centred on its object. <see cref="OrthographicSize"/> is half the height
+/// of the view in world units; the width follows from the screen's aspect.
+/// Screen points are in pixels from the bottom-left corner of the screen, y up.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color BackgroundColor { get; set; } = Color.Black;
+
+    public Vector3 ScreenToWorld(Vector3 screenPoint)
+    {
+        var screen = World.Screen;
+        var halfHeight = OrthographicSize;
+        var halfWidth = halfHeight * screen.Width / screen.Height;
+        var centre = Transform.Position;
+        return new Vector3(
+            centre.X + (screenPoint.X / screen.Width * 2f - 1f) * halfWidth,
+            centre.Y + (screenPoint.Y / screen.Height * 2f - 1f) * halfHeight,
+            0f);
+    }
+
+    public Vector2 WorldToScreen(Vector3 worldPoint)
+    {
+        var screen = World.Screen;
+        var halfHeight = OrthographicSize;
+        var halfWidth = halfHeight * screen.Width / screen.Height;
+        var centre = Transform.Position;
+        return new Vector2(
+            ((worldPoint.X - centre.X) / halfWidth + 1f) * 0.5f * screen.Width,
+            ((worldPoint.Y - centre.Y) / halfHeight + 1f) * 0.5f * screen.Height);
+    }
+
+    /// <summary>How many screen pixels one world unit covers.</summary>
+    public float PixelsPerWorldUnit => World.Screen.Height / (2f * OrthographicSize);
+
+    protected override void Awake() => World.Drawing.MainCamera ??= this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(World.Drawing.MainCamera, this))
+        {
+            World.Drawing.MainCamera = null;
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+
+namespace SinkholeSiege.Platform.Input;
+
+/// <summary>
+/// Finds what the pointer is over (the user interface first, then world hit areas, topmost first)
+/// and sends press, enter and release events to the handlers of that object or its nearest
+/// ancestor that has some.
+/// </summary>
+public sealed class PointerEvents
+{
+    private readonly List<HitArea> _areas = new();
+    private readonly List<Canvas> _canvasOrder = new();
+    private readonly DrawingRegistry _drawing;
+    private GameObject? _over;
+    private GameObject? _pressedOn;
+
+    internal PointerEvents(DrawingRegistry drawing) => _drawing = drawing;
+
+    /// <summary>The object under the pointer this frame, or null.</summary>
+    public GameObject? Over => _over.IsLive() ? _over : null;
+
+    /// <summary>The topmost object at a screen point: an element that catches the pointer, else a world hit area.</summary>
+    public GameObject? FindTarget(Vector2 screenPoint)
+    {
+        var ui = FindInterfaceTarget(screenPoint);
+        if (ui is not null)
+        {
+            return ui;
+        }
+        if (_drawing.MainCamera is not { } camera || !camera.IsLive())
+        {
+            return null;
+        }
+        var world = camera.ScreenToWorld(new Vector3(screenPoint, 0f));
+        var point = new Vector2(world.X, world.Y);
+        HitArea? best = null;
+        for (var i = 0; i < _areas.Count; i++)
+        {
+            var area = _areas[i];
+            if (area.IsActiveAndEnabled && area.Contains(point) &&
+                (best is null || area.Order > best.Order || (area.Order == best.Order && area.HitIndex > best.HitIndex)))
+            {
+                best = area;
+            }
+        }
+        return best?.GameObject;
+    }
+
+    internal void Add(HitArea area) => _areas.Add(area);
+
+    internal void Remove(HitArea area) => _areas.Remove(area);
+
+    internal void Dispatch(Pointer pointer)
+    {
+        var target = FindTarget(pointer.Position);
+        if (!ReferenceEquals(target, _over))
+        {
+            _over = target;
+            if (target is not null)
+            {
+                SendEnter(target);
+            }
+        }
+        if (pointer.Pressed)
+        {
+            _pressedOn = target;
+            if (target is not null)
+            {
+                SendPress(target);
+            }
+        }
+        if (pointer.Released && _pressedOn is { } pressedOn)
+        {
+            _pressedOn = null;
+            if (pressedOn.IsLive())
+            {
+                SendRelease(pressedOn, ReferenceEquals(pressedOn, target));
+            }
+        }
+    }
+
+    private GameObject? FindInterfaceTarget(Vector2 screenPoint)
+    {
+        _canvasOrder.Clear();
+        _canvasOrder.AddRange(_drawing.Canvases);
+        // Few canvases: an insertion sort by order, highest first, allocates nothing.
+        for (var i = 1; i < _canvasOrder.Count; i++)
+        {
+            var canvas = _canvasOrder[i];
+            var j = i - 1;
+            while (j >= 0 && _canvasOrder[j].SortOrder < canvas.SortOrder)
+            {
+                _canvasOrder[j + 1] = _canvasOrder[j];
+                j--;
+            }
+            _canvasOrder[j + 1] = canvas;
+        }
+        foreach (var canvas in _canvasOrder)
+        {
+            if (canvas.IsActiveAndEnabled && FindTopmost(canvas.GameObject, screenPoint) is { } hit)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    // Later children draw over earlier ones, so the search goes backwards through the tree.
+    private static GameObject? FindTopmost(GameObject node, Vector2 point)
+    {
+        if (!node.ActiveSelf)
+        {
+            return null;
+        }
+        for (var i = node.ChildCount - 1; i >= 0; i--)
+        {
+            if (FindTopmost(node.GetChild(i), point) is { } hit)
+            {
+                return hit;
+            }
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIGraphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && graphic.Rect.ContainsWorldPoint(point))
+            {
+                return node;
+            }
+        }
+        return null;
+    }
+
+    private static void SendEnter(GameObject target) =>
+        Send<IPointerEnterHandler>(target, false, static (handler, _) => handler.OnPointerEnter());
+
+    private static void SendPress(GameObject target) =>
+        Send<IPointerPressHandler>(target, false, static (handler, _) => handler.OnPointerPress());
+
+    private static void SendRelease(GameObject target, bool overThis) =>
+        Send<IPointerReleaseHandler>(target, overThis, static (handler, over) => handler.OnPointerRelease(over));
+
+    private static void Send<T>(GameObject target, bool overThis, Action<T, bool> send) where T : class
+    {
+        var holder = FindHolder<T>(target);
+        if (holder is null)
+        {
+            return;
+        }
+        var components = holder.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                send(handler, overThis);
+            }
+        }
+    }
+
+    private static GameObject? FindHolder<T>(GameObject target) where T : class
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T)
+                {
+                    return node;
+                }
+            }
+        }
+        return null;
+    }
+}

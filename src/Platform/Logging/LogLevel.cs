@@ -1,0 +1,8 @@
+namespace SinkholeSiege.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

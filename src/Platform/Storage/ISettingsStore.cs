@@ -1,0 +1,20 @@
+namespace SinkholeSiege.Platform.Storage;
+
+/// <summary>The local key-value settings store: one text per key.</summary>
+public interface ISettingsStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The text stored under the key, or <paramref name="fallback"/> when there is none.</summary>
+    string GetString(string key, string fallback = "");
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    /// <summary>Whether a change waits to be written.</summary>
+    bool HasUnsavedChanges { get; }
+
+    /// <summary>Writes any changes through to where the store keeps them.</summary>
+    void Flush();
+}

@@ -1,0 +1,9 @@
+namespace SinkholeSiege.Platform.Timing;
+
+internal enum WaitKind
+{
+    Frame,
+    Seconds,
+    UnscaledSeconds,
+    Sequence,
+}

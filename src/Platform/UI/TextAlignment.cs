@@ -1,0 +1,8 @@
+namespace SinkholeSiege.Platform.UI;
+
+public enum TextAlignment
+{
+    Center,
+    Left,
+    Right,
+}

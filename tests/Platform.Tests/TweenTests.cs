@@ -1,0 +1,143 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Tweening;
+
+namespace SinkholeSiege.Platform.Tests;
+
+public class TweenTests
+{
+    private const float Tolerance = 1e-4f;
+
+    private static (HeadlessRunner Runner, Transform Target) Setup()
+    {
+        GameObject? target = null;
+        var runner = TestScene.Run(scene => target = scene.Create("target"));
+        return (runner, target!.Transform);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 0.25f, 0.25f)]
+    [InlineData(Ease.Linear, 0.5f, 0.5f)]
+    [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
+    [InlineData(Ease.OutQuad, 0.25f, 0.4375f)]
+    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    [InlineData(Ease.OutBounce, 0.8f, 0.94f)]
+    [InlineData(Ease.OutBounce, 1f, 1f)]
+    public void EasesGiveTheirValuesAtKeyTimes(Ease ease, float t, float expected) =>
+        Assert.Equal(expected, Easing.Evaluate(ease, t), Tolerance);
+
+    [Fact]
+    public void AnAnimationWithoutAnEaseUsesOutQuadAndCompletesOnce()
+    {
+        var (runner, target) = Setup();
+        var completions = 0;
+        runner.World.Tweens.Move(target, new Vector3(4f, 0f, 0f), 1f).OnComplete(() => completions++);
+        runner.Frame(30);
+        Assert.Equal(3f, target.Position.X, Tolerance);
+        runner.Frame(40);
+        Assert.Equal(4f, target.Position.X, Tolerance);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, runner.World.Tweens.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Yoyo, 2, 90, 0.5f)]
+    [InlineData(LoopType.Yoyo, 2, 200, 0f)]
+    [InlineData(LoopType.Yoyo, 3, 200, 1f)]
+    [InlineData(LoopType.Restart, 2, 90, 0.5f)]
+    [InlineData(LoopType.Restart, 2, 200, 1f)]
+    [InlineData(LoopType.Incremental, 3, 150, 2.5f)]
+    [InlineData(LoopType.Incremental, 3, 300, 3f)]
+    [InlineData(LoopType.Incremental, -1, 300, 5f)]
+    public void LoopsPassTheirValuesAtKeyTimes(LoopType loopType, int loops, int frames, float expected)
+    {
+        var (runner, target) = Setup();
+        runner.World.Tweens.MoveLocal(target, new Vector3(1f, 0f, 0f), 1f).SetEase(Ease.Linear).SetLoops(loops, loopType);
+        runner.Frame(frames);
+        Assert.Equal(expected, target.LocalPosition.X, 1e-3f);
+    }
+
+    [Fact]
+    public void AnEndlessIncrementalSpinKeepsTurning()
+    {
+        var (runner, target) = Setup();
+        var spin = runner.World.Tweens.RotateBy(target, 360f, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        runner.Frame(60 * 5);
+        Assert.Equal(900f, target.EulerAngles.Z, 1e-2f);
+        Assert.True(spin.IsActive);
+    }
+
+    [Fact]
+    public void ASpeedBasedAnimationTakesItsDistanceOverItsSpeed()
+    {
+        var (runner, target) = Setup();
+        var move = runner.World.Tweens.Move(target, new Vector3(6f, 8f, 0f), 5f).SetSpeedBased().SetEase(Ease.Linear);
+        runner.Frame(60);
+        Assert.Equal(3f, target.Position.X, 1e-3f);
+        runner.Frame(60);
+        Assert.False(move.IsActive);
+        Assert.Equal(new Vector3(6f, 8f, 0f), target.Position);
+    }
+
+    [Fact]
+    public void OnlyUnscaledAnimationsRunWhileTimeStandsStill()
+    {
+        var (runner, target) = Setup();
+        var fill = 0f;
+        runner.World.Tweens.Scale(target, 2f, 0.5f).SetUnscaledTime();
+        runner.World.Tweens.Between(0f, 1f, 0.5f, value => fill = value);
+        runner.World.Time.TimeScale = 0f;
+        runner.Frame(40);
+        Assert.Equal(Vector3.One * 2f, target.LocalScale);
+        Assert.Equal(0f, fill);
+    }
+
+    [Fact]
+    public void StoppingWithCompletionJumpsToTheEndAndStoppingWithoutLeavesItWhereItIs()
+    {
+        var (runner, target) = Setup();
+        var completed = new List<string>();
+        var first = runner.World.Tweens.MoveLocal(target, new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completed.Add("first"));
+        var counter = 0;
+        var second = runner.World.Tweens.To(() => counter, value => counter = value, 100, 1f).OnComplete(() => completed.Add("second"));
+        runner.Frame(30);
+
+        first.Kill(complete: true);
+        second.Kill();
+        runner.Frame(60);
+
+        Assert.Equal(10f, target.LocalPosition.X);
+        Assert.Equal(75, counter);
+        Assert.Equal(["first"], completed);
+        first.Kill(complete: true);
+        Assert.Equal(["first"], completed);
+    }
+
+    [Fact]
+    public void AScaleShakeSwingsAroundItsScaleAndSettlesBackExactly()
+    {
+        var (runner, target) = Setup();
+        var largest = 0f;
+        runner.World.Tweens.ShakeScale(target, 0.5f, 0.3f, vibrato: 10, randomness: 90f, fadeOut: true);
+        for (var i = 0; i < 31; i++)
+        {
+            runner.Frame();
+            largest = MathF.Max(largest, MathF.Abs(target.LocalScale.X - 1f));
+        }
+        Assert.InRange(largest, 0.05f, 0.3f);
+        Assert.Equal(Vector3.One, target.LocalScale);
+    }
+
+    [Fact]
+    public void AnAnimationOfADestroyedObjectEndsWithoutCompleting()
+    {
+        var (runner, target) = Setup();
+        var completed = false;
+        var move = runner.World.Tweens.Move(target, Vector3.One, 1f).OnComplete(() => completed = true);
+        runner.World.Destroy(target.GameObject);
+        runner.Frame(90);
+        Assert.False(move.IsActive);
+        Assert.False(completed);
+    }
+}
