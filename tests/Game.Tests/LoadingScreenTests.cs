@@ -1,0 +1,31 @@
+using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.UI;
+
+namespace SinkholeSiege.Game.Tests;
+
+public class LoadingScreenTests
+{
+    [Fact]
+    public void TheBarCountsFromZeroToAHundredAndTheGameLoadsAtFiveSeconds()
+    {
+        var runner = GameRunner.Start(GameScenes.Loading);
+        var percentage = SceneQuery.Find<UIText>(runner.World, "Percentage");
+        var fill = SceneQuery.Find<UIImage>(runner.World, "Bar Fill");
+        Assert.Equal("0%", percentage.Text);
+        Assert.Equal(0f, fill.FillAmount);
+
+        // A third of the way in, the out-quad ease has filled five ninths of the bar.
+        runner.Frame(100);
+        Assert.Equal("55%", percentage.Text);
+        Assert.Equal(5f / 9f, fill.FillAmount, 1e-3f);
+
+        runner.Frame(199);
+        Assert.Equal(GameScenes.Loading, runner.World.ActiveScene!.BuildIndex);
+        Assert.Equal("99%", percentage.Text);
+
+        runner.Frame();
+        Assert.Equal("100%", percentage.Text);
+        Assert.Equal(1f, fill.FillAmount);
+        Assert.Equal(GameScenes.Game, runner.World.ActiveScene!.BuildIndex);
+    }
+}
