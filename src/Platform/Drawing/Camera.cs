@@ -16,29 +16,32 @@ public sealed class Camera : Component
 
     public Vector3 ScreenToWorld(Vector3 screenPoint)
     {
-        var screen = World.Screen;
-        var halfHeight = OrthographicSize;
-        var halfWidth = halfHeight * screen.Width / screen.Height;
+        var (halfWidth, halfHeight, width, height) = Extents();
         var centre = Transform.Position;
         return new Vector3(
-            centre.X + (screenPoint.X / screen.Width * 2f - 1f) * halfWidth,
-            centre.Y + (screenPoint.Y / screen.Height * 2f - 1f) * halfHeight,
+            centre.X + (screenPoint.X / width * 2f - 1f) * halfWidth,
+            centre.Y + (screenPoint.Y / height * 2f - 1f) * halfHeight,
             0f);
     }
 
     public Vector2 WorldToScreen(Vector3 worldPoint)
     {
-        var screen = World.Screen;
-        var halfHeight = OrthographicSize;
-        var halfWidth = halfHeight * screen.Width / screen.Height;
+        var (halfWidth, halfHeight, width, height) = Extents();
         var centre = Transform.Position;
         return new Vector2(
-            ((worldPoint.X - centre.X) / halfWidth + 1f) * 0.5f * screen.Width,
-            ((worldPoint.Y - centre.Y) / halfHeight + 1f) * 0.5f * screen.Height);
+            ((worldPoint.X - centre.X) / halfWidth + 1f) * 0.5f * width,
+            ((worldPoint.Y - centre.Y) / halfHeight + 1f) * 0.5f * height);
     }
 
     /// <summary>How many screen pixels one world unit covers.</summary>
     public float PixelsPerWorldUnit => World.Screen.Height / (2f * OrthographicSize);
+
+    // Half the view in world units, and the screen in pixels.
+    private (float HalfWidth, float HalfHeight, float Width, float Height) Extents()
+    {
+        var screen = World.Screen;
+        return (OrthographicSize * screen.Width / screen.Height, OrthographicSize, screen.Width, screen.Height);
+    }
 
     protected override void Awake() => World.Drawing.MainCamera ??= this;
 
