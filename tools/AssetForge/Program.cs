@@ -1,0 +1,34 @@
+namespace SinkholeSiege.AssetForge;
+
+/// <summary>
+/// Draws every generated picture of the game into assets/ and writes the sprite manifest the engine reads.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = RepositoryRoot.Locate(args, Directory.GetCurrentDirectory());
+        if (root is null)
+        {
+            Console.Error.WriteLine("AssetForge: no folder holding assets/ found; pass the repository root as the first argument.");
+            return 1;
+        }
+
+        using var lettering = Lettering.Load(root);
+        var sheet = new SpriteSheetWriter(Path.Combine(root, "assets"));
+        IArtGroup[] groups =
+        [
+            new LoadingArt(lettering),
+            new ButtonArt(),
+            new EnvironmentArt(),
+        ];
+        foreach (var group in groups)
+        {
+            group.Draw(sheet);
+        }
+
+        sheet.WriteManifest();
+        Console.WriteLine($"AssetForge: wrote {sheet.Count} sprites and the manifest under {Path.Combine(root, "assets")}");
+        return 0;
+    }
+}
