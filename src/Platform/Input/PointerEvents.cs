@@ -26,6 +26,11 @@ public sealed class PointerEvents
     /// <summary>The topmost object at a screen point: an element that catches the pointer, else a world hit area.</summary>
     public GameObject? FindTarget(Vector2 screenPoint)
     {
+        // A pointer off the screen (in the window's bars, or before it first moves) is over nothing.
+        if (screenPoint.X < 0f || screenPoint.Y < 0f || screenPoint.X > Hosting.Screen.ReferenceWidth || screenPoint.Y > Hosting.Screen.ReferenceHeight)
+        {
+            return null;
+        }
         var ui = FindInterfaceTarget(screenPoint);
         if (ui is not null)
         {

@@ -1,0 +1,113 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Timing;
+using SinkholeSiege.Platform.Tweening;
+using SinkholeSiege.Platform.UI;
+
+namespace SinkholeSiege.Platform.Bench;
+
+/// <summary>
+/// Builds a scene that loads the world the way a busy moment of the game would: objects whose
+/// animations loop there and back for ever, and components whose timed sequences never end.
+/// </summary>
+public sealed class BenchSceneBuilder : ISceneBuilder
+{
+    public required string Name { get; init; }
+
+    /// <summary>How many animated objects the scene makes, a quarter of each kind.</summary>
+    public int Animations { get; init; }
+
+    /// <summary>Whether the objects' endless animations are started; without them the scene shows what the objects alone cost.</summary>
+    public bool StartAnimations { get; init; } = true;
+
+    /// <summary>Whether the fill bars catch the pointer (the default of every element) or are only drawn.</summary>
+    public bool BarsCatchPointer { get; init; }
+
+    /// <summary>How many components run an endless timed sequence; every fourth waits frames, the rest seconds.</summary>
+    public int Sequences { get; init; }
+
+    public void Build(Scene scene)
+    {
+        BuildAnimations(scene);
+        BuildSequences(scene);
+    }
+
+    private void BuildAnimations(Scene scene)
+    {
+        if (Animations == 0)
+        {
+            return;
+        }
+        var tweens = scene.World.Tweens;
+        var animate = StartAnimations;
+        var world = scene.Create("Animated");
+        var canvasObject = scene.CreateUI("Canvas");
+        canvasObject.AddComponent<Canvas>().FitScreen();
+        for (var i = 0; i < Animations; i++)
+        {
+            // Durations spread over 0.5..2 s, so that loops turn round on different frames.
+            var duration = 0.5f + (i % 16) * 0.1f;
+            var ease = (Ease)(i % 3);
+            switch (i % 4)
+            {
+                case 0:
+                {
+                    var mover = scene.Create($"Mover {i}", world);
+                    mover.Transform.Position = new Vector3(i % 100, i / 100, 0f);
+                    if (animate)
+                    {
+                        tweens.Move(mover.Transform, mover.Transform.Position + new Vector3(3f, 1f, 0f), duration)
+                            .SetEase(ease).SetLoops(-1, LoopType.Yoyo);
+                    }
+                    break;
+                }
+                case 1:
+                {
+                    var scaled = scene.Create($"Scaled {i}", world);
+                    if (animate)
+                    {
+                        tweens.Scale(scaled.Transform, 1.25f, duration).SetEase(ease).SetLoops(-1, LoopType.Yoyo);
+                    }
+                    break;
+                }
+                case 2:
+                {
+                    var bar = scene.CreateUI($"Bar {i}", canvasObject);
+                    var image = bar.AddComponent<UIImage>();
+                    image.FillAmount = 0f;
+                    image.RaycastTarget = BarsCatchPointer;
+                    if (animate)
+                    {
+                        tweens.Fill(image, 1f, duration).SetEase(ease).SetLoops(-1, LoopType.Yoyo);
+                    }
+                    break;
+                }
+                default:
+                {
+                    var glow = scene.Create($"Glow {i}", world).AddComponent<Glow>();
+                    if (animate)
+                    {
+                        tweens.To(() => glow.Level, level => glow.Level = level, 1f, duration)
+                            .SetEase(ease).SetLoops(-1, LoopType.Yoyo);
+                    }
+                    break;
+                }
+            }
+        }
+    }
+
+    private void BuildSequences(Scene scene)
+    {
+        if (Sequences == 0)
+        {
+            return;
+        }
+        var root = scene.Create("Timed");
+        for (var i = 0; i < Sequences; i++)
+        {
+            var timed = scene.Create($"Timed {i}", root).AddComponent<TimedLoop>();
+            // Periods spread over 0.1..1 s, so that a different handful resumes each frame.
+            timed.Wait = i % 4 == 3 ? Wait.NextFrame : Wait.ForSeconds(0.1f + (i % 10) * 0.1f);
+        }
+    }
+}
