@@ -34,7 +34,7 @@ public class WidgetTests
         for (var i = 0; i < 60 * 25; i++)
         {
             runner.Frame();
-            Assert.Equal(1080f, MathF.Abs(copy!.AnchoredPosition.X - layer.AnchoredPosition.X), 0.05f);
+            Assert.Equal(1080f, MathF.Abs(copy!.AnchoredPosition.X - layer.AnchoredPosition.X));
             Assert.True(MathF.Min(layer.AnchoredPosition.X, copy.AnchoredPosition.X) >= 50f - 1080f - 2f);
         }
         Assert.Equal(copy!.AnchoredPosition.Y, layer.AnchoredPosition.Y);

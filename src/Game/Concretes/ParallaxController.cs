@@ -11,6 +11,9 @@ public sealed class ParallaxController : Component
     // In steps of 100 canvas units a second.
     private const float UnitsPerStep = 100f;
 
+    // Far more than rounding drifts, far less than any placement a scene would choose on purpose.
+    private const float DriftTolerance = 0.01f;
+
     private Vector2 _parallaxSpeed;
     private RectTransform? _cloneTransform;
     private float _loopSize;
@@ -40,6 +43,7 @@ public sealed class ParallaxController : Component
             return;
         }
         _cloneTransform.AnchoredPosition += move;
+        KeepCopiesALoopApart();
         var limit = _startPosition.X - _loopSize;
         if (_layerRect.AnchoredPosition.X < limit)
         {
@@ -48,6 +52,25 @@ public sealed class ParallaxController : Component
         if (_cloneTransform.AnchoredPosition.X < limit)
         {
             _cloneTransform.AnchoredPosition = _layerRect.AnchoredPosition + new Vector2(_loopSize, 0f);
+        }
+    }
+
+    // Adding the same step to two positions of different size rounds differently, and over a few
+    // seconds the copies drift a few thousandths of a unit apart: enough to open a hairline gap on
+    // screen. Copies that are meant to be a whole loop apart are put back exactly a loop apart.
+    private void KeepCopiesALoopApart()
+    {
+        if (_loopSize <= 0f)
+        {
+            return;
+        }
+        var layer = _layerRect!.AnchoredPosition;
+        var clone = _cloneTransform!.AnchoredPosition;
+        var loops = MathF.Round((clone.X - layer.X) / _loopSize);
+        var exact = layer.X + loops * _loopSize;
+        if (loops != 0f && MathF.Abs(clone.X - exact) < DriftTolerance)
+        {
+            _cloneTransform.AnchoredPosition = clone with { X = exact };
         }
     }
 }

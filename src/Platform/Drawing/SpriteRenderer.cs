@@ -25,7 +25,8 @@ public sealed class SpriteRenderer : Component, IMaterialOwner
 
     Material? IMaterialOwner.Material => _material;
 
-    internal long DrawIndex => CreationIndex;
+    /// <summary>Orders drawers of equal <see cref="SortingOrder"/>: the one made first draws first.</summary>
+    public long DrawIndex => CreationIndex;
 
     /// <summary>Whether the drawer shows on screen now.</summary>
     public bool IsVisible => Sprite is not null && IsActiveAndEnabled;

@@ -1,0 +1,166 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+using Color = Microsoft.Xna.Framework.Color;
+using RectangleF = System.Drawing.RectangleF;
+
+namespace SinkholeSiege.Desktop;
+
+/// <summary>
+/// Draws a canvas's elements in tree order: depth first, a parent before its children, later
+/// siblings over earlier ones. Hidden objects and disabled elements are skipped with everything
+/// under them that they hide.
+/// </summary>
+internal sealed class CanvasRenderer
+{
+    // What a sprite's pixels per unit must be for its nine-slice borders to keep their pixel size.
+    private const float ReferencePixelsPerUnit = 100f;
+
+    private readonly Painter _painter;
+    private readonly SpriteAtlas _atlas;
+    private readonly TextRenderer _text;
+
+    public CanvasRenderer(Painter painter, SpriteAtlas atlas, TextRenderer text)
+    {
+        _painter = painter;
+        _atlas = atlas;
+        _text = text;
+    }
+
+    public void Draw(Canvas canvas) => DrawNode(canvas.GameObject, isRoot: true);
+
+    private void DrawNode(GameObject node, bool isRoot)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        // A nested canvas is drawn on its own, in its own order.
+        if (!isRoot && node.GetComponent<Canvas>() is not null)
+        {
+            return;
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UIImage image when image.IsActiveAndEnabled:
+                    DrawImage(image);
+                    break;
+                case UIText text when text.IsActiveAndEnabled && text.Color.A > 0f:
+                    var scale = text.Rect.LossyScale;
+                    var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
+                    _text.Draw(_painter, text, FrameRect(text.Rect, out _), new Vector2(scale.X, scale.Y),
+                        text.Color.ToPremultiplied(), outline.ToPremultiplied());
+                    break;
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            DrawNode(node.GetChild(i), isRoot: false);
+        }
+    }
+
+    private void DrawImage(UIImage image)
+    {
+        var color = image.Color.ToPremultiplied();
+        if (color.A == 0)
+        {
+            return;
+        }
+        var target = FrameRect(image.Rect, out var flips);
+        var sprite = image.Sprite;
+        var clip = FillClip(target, image.FillMethod, image.FillAmount);
+        if (sprite is null)
+        {
+            _painter.Fill(RectangleF.Intersect(target, clip), color);
+            return;
+        }
+        var region = _atlas.Get(sprite);
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            _painter.DrawPie(region, target, image.FillAmount, color);
+        }
+        else if (image.Sliced && !sprite.Border.IsEmpty && !sprite.IsMissing)
+        {
+            var scale = image.Rect.LossyScale;
+            DrawSliced(region, sprite, target, clip, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), color);
+        }
+        else
+        {
+            _painter.DrawPart(region, target, clip, flips, color);
+        }
+    }
+
+    // Nine patches: the corners keep their size, the edges stretch one way, the middle both ways.
+    // Borders wider than the element shrink together so that the two sides meet.
+    private void DrawSliced(AtlasRegion region, Sprite sprite, RectangleF target, RectangleF clip, Vector2 scale, Color color)
+    {
+        var border = sprite.Border;
+        var bounds = region.Bounds;
+        var units = ReferencePixelsPerUnit / sprite.PixelsPerUnit;
+        var left = border.Left * units * scale.X;
+        var right = border.Right * units * scale.X;
+        var top = border.Top * units * scale.Y;
+        var bottom = border.Bottom * units * scale.Y;
+        Shrink(ref left, ref right, target.Width);
+        Shrink(ref top, ref bottom, target.Height);
+
+        Span<int> texelX = [bounds.Left, bounds.Left + (int)border.Left, bounds.Right - (int)border.Right, bounds.Right];
+        Span<int> texelY = [bounds.Top, bounds.Top + (int)border.Top, bounds.Bottom - (int)border.Bottom, bounds.Bottom];
+        Span<float> frameX = [target.Left, target.Left + left, target.Right - right, target.Right];
+        Span<float> frameY = [target.Top, target.Top + top, target.Bottom - bottom, target.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new Rectangle(texelX[column], texelY[row], texelX[column + 1] - texelX[column], texelY[row + 1] - texelY[row]);
+                var patch = new RectangleF(frameX[column], frameY[row], frameX[column + 1] - frameX[column], frameY[row + 1] - frameY[row]);
+                _painter.DrawPart(region with { Bounds = source }, patch, clip, SpriteEffects.None, color);
+            }
+        }
+    }
+
+    private static void Shrink(ref float first, ref float second, float room)
+    {
+        var total = first + second;
+        if (total > room && total > 0f)
+        {
+            var factor = MathF.Max(room, 0f) / total;
+            first *= factor;
+            second *= factor;
+        }
+    }
+
+    // The part of the element a fill shows: from the left, or from the bottom, by the fill amount.
+    private static RectangleF FillClip(RectangleF target, FillMethod method, float amount) => method switch
+    {
+        FillMethod.Horizontal => new RectangleF(target.X, target.Y, target.Width * amount, target.Height),
+        FillMethod.Vertical => new RectangleF(target.X, target.Bottom - target.Height * amount, target.Width, target.Height * amount),
+        _ => target,
+    };
+
+    // The element's rectangle in frame units (y down). A negative scale mirrors the picture.
+    private static RectangleF FrameRect(RectTransform rect, out SpriteEffects flips)
+    {
+        var (x, y, width, height) = rect.GetWorldRect();
+        flips = SpriteEffects.None;
+        if (width < 0f)
+        {
+            x += width;
+            width = -width;
+            flips |= SpriteEffects.FlipHorizontally;
+        }
+        if (height < 0f)
+        {
+            y += height;
+            height = -height;
+            flips |= SpriteEffects.FlipVertically;
+        }
+        return new RectangleF(x, Screen.ReferenceHeight - y - height, width, height);
+    }
+}

@@ -1,0 +1,177 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using SinkholeSiege.Platform.Hosting;
+
+namespace SinkholeSiege.Desktop;
+
+/// <summary>
+/// The game's window: a resizable portrait window with the screen letterboxed in it, F11 and
+/// Alt+Enter for borderless fullscreen, the mouse as the pointer, and one world step per frame
+/// at the world's target frame rate.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private const string Title = "Sinkhole Siege";
+    private const float WindowShareOfDisplayHeight = 0.85f;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly TextRenderer _text;
+    private readonly MousePointer _mouse = new();
+    private readonly HashSet<Keys> _keysDown = new();
+    private SpriteAtlas? _atlas;
+    private WorldRenderer? _renderer;
+    private bool _fullScreenToggleAsked;
+    private Point _windowedSize;
+    private long _frames;
+    private bool _finished;
+
+    public DesktopGame(World world, HostOptions options, TextRenderer text)
+    {
+        _world = world;
+        _options = options;
+        _text = text;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            // Borderless fullscreen on the desktop's own mode, never a video mode switch.
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var height = Math.Max(Screen.ReferenceHeight / 10, (int)(display.Height * WindowShareOfDisplayHeight));
+        _windowedSize = new Point(height * Screen.ReferenceWidth / Screen.ReferenceHeight, height);
+        _graphics.PreferredBackBufferWidth = _windowedSize.X;
+        _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        // Vsync does not hold the pace everywhere (not under a virtual display), so the game keeps
+        // its own: a fixed step at the world's frame rate.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        // Keys let go of while another window has the focus never report it.
+        Deactivated += (_, _) => _keysDown.Clear();
+    }
+
+    /// <summary>One sentence about what went wrong when the run ended on an error, else null.</summary>
+    public string? Failure { get; private set; }
+
+    protected override void LoadContent()
+    {
+        _atlas = SpriteAtlas.Build(GraphicsDevice, _world.Sprites, _world.Log);
+        _renderer = new WorldRenderer(GraphicsDevice, _atlas, _text);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _atlas?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_fullScreenToggleAsked)
+        {
+            _fullScreenToggleAsked = false;
+            ToggleFullScreen();
+        }
+        var pointer = _mouse.Read(Mouse.GetState(), CurrentLetterbox());
+        _world.Step((float)gameTime.ElapsedGameTime.TotalSeconds, pointer);
+        _frames++;
+        _finished |= _options.IsFinished(_world.Time.UnscaledTime, _frames);
+        var frameTime = FrameTime(_world.Time.TargetFrameRate);
+        if (frameTime != TargetElapsedTime)
+        {
+            TargetElapsedTime = frameTime;
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var letterbox = CurrentLetterbox();
+        var fullWindow = GraphicsDevice.Viewport;
+        GraphicsDevice.Clear(Color.Black);
+        if (!letterbox.IsEmpty && _renderer is not null)
+        {
+            GraphicsDevice.Viewport = new Viewport(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+            _renderer.Draw(_world, letterbox.Scale);
+            GraphicsDevice.Viewport = fullWindow;
+        }
+        if (_finished)
+        {
+            Finish();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void Finish()
+    {
+        if (_options.ScreenshotPath is { } path && _renderer is not null)
+        {
+            try
+            {
+                Screenshot.Save(GraphicsDevice, _renderer, _world, path);
+                _world.Log.Info($"Saved the frame to {Path.GetFullPath(path)}.");
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Failure = $"Could not save the screenshot to {path}: {exception.Message}";
+            }
+        }
+        Exit();
+    }
+
+    // Key events rather than the polled keyboard: a quick tap can go down and up between two frames.
+    private void OnKeyDown(object? sender, InputKeyEventArgs args)
+    {
+        // A held key repeats its key-down; only the first one counts.
+        if (!_keysDown.Add(args.Key))
+        {
+            return;
+        }
+        var alt = _keysDown.Contains(Keys.LeftAlt) || _keysDown.Contains(Keys.RightAlt);
+        if (args.Key == Keys.F11 || (alt && args.Key == Keys.Enter))
+        {
+            _fullScreenToggleAsked = true;
+        }
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs args) => _keysDown.Remove(args.Key);
+
+    private void ToggleFullScreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        else
+        {
+            var parameters = GraphicsDevice.PresentationParameters;
+            if (parameters.BackBufferWidth > 0 && parameters.BackBufferHeight > 0)
+            {
+                _windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
+            }
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+        }
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        _graphics.ApplyChanges();
+    }
+
+    // Read afresh every frame: the window's size changes under us when it is resized or toggled.
+    private Letterbox CurrentLetterbox()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        return new Letterbox(parameters.BackBufferWidth, parameters.BackBufferHeight);
+    }
+
+    private static TimeSpan FrameTime(int framesPerSecond) =>
+        TimeSpan.FromSeconds(1.0 / Math.Clamp(framesPerSecond, 1, 1000));
+}

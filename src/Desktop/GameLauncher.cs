@@ -1,0 +1,128 @@
+using Microsoft.Xna.Framework.Graphics;
+using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Storage;
+
+namespace SinkholeSiege.Desktop;
+
+/// <summary>
+/// Starts the game: reads the command line, checks that the assets and a display are there, builds
+/// the world with the save and the log in the player's data folder, and runs the window. What
+/// stops a start is said in one sentence, with a non-zero exit code.
+/// </summary>
+internal static class GameLauncher
+{
+    private const int ExitFailed = 1;
+    private const int ExitBadArguments = 2;
+
+    public static int Run(string[] args)
+    {
+        if (!HostOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return ExitBadArguments;
+        }
+        if (options.ShowUsage)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        var dataFolder = DataFolder.Resolve();
+        var log = new Log(new ConsoleLogSink());
+        using var fileLog = OpenFileLog(Path.Combine(dataFolder, DataFolder.LogFileName), log);
+
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!Directory.Exists(assets))
+        {
+            return Fail(log, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
+        }
+        var fontFile = Path.Combine(assets, "fonts", "FredokaOne-Regular.ttf");
+        if (!File.Exists(fontFile))
+        {
+            return Fail(log, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
+        }
+        TextRenderer text;
+        try
+        {
+            text = new TextRenderer(File.ReadAllBytes(fontFile));
+        }
+        // The font library reports a damaged file with whatever exception its parser hits.
+        catch (Exception exception)
+        {
+            return Fail(log, $"The game's font {fontFile} could not be read ({exception.Message}).");
+        }
+        using (text)
+        {
+            if (DisplayCheck.PrepareDisplay() is { } problem)
+            {
+                return Fail(log, problem);
+            }
+            var world = new World(new WorldOptions
+            {
+                BuildList = GameScenes.BuildList,
+                Settings = new FileSettingsStore(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
+                Log = log,
+                Sprites = SpriteCatalog.Load(assets, log),
+            });
+            return RunWindow(world, options, text, log);
+        }
+    }
+
+    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log)
+    {
+        DesktopGame game;
+        try
+        {
+            game = new DesktopGame(world, options, text);
+        }
+        // MonoGame reports a failed start of SDL and its window with plain exceptions.
+        catch (Exception exception)
+        {
+            return Fail(log, $"Sinkhole Siege could not open its window ({exception.Message}).");
+        }
+        using (game)
+        {
+            world.Start(GameScenes.Loading);
+            try
+            {
+                game.Run();
+            }
+            catch (NoSuitableGraphicsDeviceException)
+            {
+                return Fail(log, $"Sinkhole Siege could not open its window on the display '{DisplayCheck.DisplayName}': no display server answers there, or it offers no OpenGL.");
+            }
+            catch (DllNotFoundException exception)
+            {
+                return Fail(log, $"Sinkhole Siege could not open its window, as a system library is missing ({exception.Message}).");
+            }
+            finally
+            {
+                world.Shutdown();
+            }
+        }
+        return game.Failure is { } failure ? Fail(log, failure) : 0;
+    }
+
+    private static FileLogSink? OpenFileLog(string path, Log log)
+    {
+        try
+        {
+            var sink = new FileLogSink(path);
+            log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The log file {path} could not be opened ({exception.Message}); the log goes to the console only.");
+            return null;
+        }
+    }
+
+    private static int Fail(Log log, string sentence)
+    {
+        log.Error(sentence);
+        return ExitFailed;
+    }
+}

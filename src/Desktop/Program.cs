@@ -1,0 +1,3 @@
+using SinkholeSiege.Desktop;
+
+return GameLauncher.Run(args);

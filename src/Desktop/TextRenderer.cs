@@ -1,0 +1,127 @@
+using System.Buffers.Binary;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using SinkholeSiege.Platform.UI;
+using RectangleF = System.Drawing.RectangleF;
+
+namespace SinkholeSiege.Desktop;
+
+/// <summary>
+/// Draws the interface's texts in the game's font. Glyphs are rasterised at the size they take
+/// in the window, so text stays crisp in any window; a text that grows for a moment (a popping
+/// button) keeps its glyphs and is scaled instead, so it does not fill the glyph atlas.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    private const int OutlineCopies = 16;
+
+    private static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
+
+    private readonly FontSystem _fonts;
+    private readonly Dictionary<int, (float Top, float Bottom)> _capBands = new();
+
+    /// <summary>Reads the font; throws <see cref="InvalidDataException"/> when the bytes are not a font it can use.</summary>
+    public TextRenderer(byte[] fontData)
+    {
+        // The rasteriser reads tables wherever the file says they are, without bounds checks, and
+        // a damaged file would crash the process instead of raising an error; so the table
+        // directory is checked first.
+        CheckTableDirectory(fontData);
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        _fonts.AddFont(fontData);
+        // Forces the font to be parsed now, so that a damaged file is found at start.
+        _fonts.GetFont(32).MeasureString("0");
+    }
+
+    /// <summary>
+    /// Draws the text in its rectangle (frame units, y down): centred vertically on the height of
+    /// capitals, placed horizontally by its alignment, scaled by the element's scale.
+    /// </summary>
+    public void Draw(Painter painter, UIText text, RectangleF rectangle, Vector2 elementScale, Color fill, Color outline)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f || elementScale.X == 0f || elementScale.Y == 0f)
+        {
+            return;
+        }
+        var pixelSize = Math.Max(1, (int)MathF.Round(text.FontSize * painter.Scale));
+        var font = _fonts.GetFont(pixelSize);
+        var scale = elementScale * (text.FontSize / pixelSize);
+        var bounds = font.TextBounds(text.Text, Vector2.Zero);
+        var (capTop, capBottom) = CapBand(font, pixelSize);
+
+        var x = text.Alignment switch
+        {
+            TextAlignment.Left => rectangle.Left - bounds.X * scale.X,
+            TextAlignment.Right => rectangle.Right - bounds.X2 * scale.X,
+            _ => rectangle.X + rectangle.Width / 2f - (bounds.X + bounds.X2) / 2f * scale.X,
+        };
+        var y = rectangle.Y + rectangle.Height / 2f - (capTop + capBottom) / 2f * scale.Y;
+        var position = new Vector2(x, y);
+
+        if (text.OutlineWidth > 0f && outline.A > 0)
+        {
+            var reach = new Vector2(text.OutlineWidth * MathF.Abs(elementScale.X), text.OutlineWidth * MathF.Abs(elementScale.Y));
+            foreach (var direction in OutlineDirections)
+            {
+                font.DrawText(painter, text.Text, position + direction * reach, outline, scale: scale);
+            }
+        }
+        font.DrawText(painter, text.Text, position, fill, scale: scale);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    // Where capitals start and end below the drawing position, for this size; centring on them
+    // keeps a label in the middle of its button whatever letters it holds.
+    private (float Top, float Bottom) CapBand(SpriteFontBase font, int pixelSize)
+    {
+        if (!_capBands.TryGetValue(pixelSize, out var band))
+        {
+            var capital = font.TextBounds("H", Vector2.Zero);
+            band = (capital.Y, capital.Y2);
+            _capBands[pixelSize] = band;
+        }
+        return band;
+    }
+
+    private static void CheckTableDirectory(byte[] data)
+    {
+        const int headerSize = 12;
+        const int recordSize = 16;
+        if (data.Length < headerSize)
+        {
+            throw new InvalidDataException("the file is too short to be a font");
+        }
+        var version = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (version is not (0x00010000u or 0x74727565u or 0x4F54544Fu))
+        {
+            throw new InvalidDataException("the file is not a TrueType or OpenType font");
+        }
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        if (headerSize + (long)tables * recordSize > data.Length)
+        {
+            throw new InvalidDataException("the font's table directory is cut short");
+        }
+        for (var i = 0; i < tables; i++)
+        {
+            var record = data.AsSpan(headerSize + i * recordSize);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if ((long)offset + length > data.Length)
+            {
+                throw new InvalidDataException("a table of the font lies beyond the end of the file");
+            }
+        }
+    }
+
+    private static Vector2[] MakeOutlineDirections()
+    {
+        var directions = new Vector2[OutlineCopies];
+        for (var i = 0; i < OutlineCopies; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / OutlineCopies);
+            directions[i] = new Vector2(cos, sin);
+        }
+        return directions;
+    }
+}
