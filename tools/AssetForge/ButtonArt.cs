@@ -18,6 +18,7 @@ public sealed class ButtonArt : IArtGroup
     public void Draw(SpriteSheetWriter sheet)
     {
         sheet.Add("ui/button_green", Width, Height, canvas => DrawCandyButton(canvas, ButtonColors.Green), SpriteSettings.NineSlice(SpriteBorder.Uniform(SliceBorder)));
+        sheet.Add("ui/button_grey", Width, Height, canvas => DrawCandyButton(canvas, ButtonColors.Grey), SpriteSettings.NineSlice(SpriteBorder.Uniform(SliceBorder)));
     }
 
     private static void DrawCandyButton(SKCanvas canvas, ButtonColors colors)

@@ -11,7 +11,7 @@ namespace SinkholeSiege.Platform.Hosting;
 /// Runs a world without a window: loads a scene, steps frames at a fixed step and moves the
 /// pointer the way a player's hand would, one frame at a time.
 /// </summary>
-public sealed class HeadlessRunner
+public sealed class HeadlessRunner : IDisposable
 {
     public const float DefaultStep = 1f / 60f;
 
@@ -120,6 +120,9 @@ public sealed class HeadlessRunner
         }
         Release();
     }
+
+    /// <summary>Tears the world down, as quitting the game would.</summary>
+    public void Dispose() => World.Shutdown();
 
     /// <summary>The screen point of a world position, through the main camera.</summary>
     public Vector2 ScreenPointOf(Vector3 worldPosition) =>

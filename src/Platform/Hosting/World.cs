@@ -142,8 +142,20 @@ public sealed class World
         MoveToScene(root, from, PersistentScene);
     }
 
-    /// <summary>Writes unsaved settings; the host calls it on exit.</summary>
-    public void Shutdown() => Settings.Flush();
+    /// <summary>
+    /// Ends the game: every scene is torn down (so components hear their last disable and destroy,
+    /// and drop what they subscribed to) and unsaved settings are written. The host calls it on exit.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (ActiveScene is { } scene)
+        {
+            Lifecycle.UnloadScene(scene);
+            ActiveScene = null;
+        }
+        Lifecycle.UnloadScene(PersistentScene);
+        Settings.Flush();
+    }
 
     private void EndFrame()
     {
