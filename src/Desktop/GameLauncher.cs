@@ -4,13 +4,15 @@ using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
+using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
-/// Starts the game: reads the command line, checks that the assets and a display are there, builds
-/// the world with the save and the log in the player's data folder, and runs the window. What
-/// stops a start is said in one sentence, with a non-zero exit code.
+/// Starts the game: reads the command line and the save store's pass phrase, checks that the
+/// assets and a display are there, builds the world with the save and the log in the player's
+/// data folder, and runs the window. What stops a start is said in one sentence, with a non-zero
+/// exit code.
 /// </summary>
 internal static class GameLauncher
 {
@@ -32,6 +34,15 @@ internal static class GameLauncher
         var dataFolder = DataFolder.Resolve();
         var log = new Log(new ConsoleLogSink());
         using var fileLog = OpenFileLog(Path.Combine(dataFolder, DataFolder.LogFileName), log);
+
+        try
+        {
+            EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
+        }
+        catch (PassPhraseSettingsException exception)
+        {
+            return Fail(log, exception.Message);
+        }
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))

@@ -3,16 +3,27 @@ using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Storage;
+using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Game.Tests;
 
-/// <summary>Starts the real scenes headless, with the real pictures from the shipped assets.</summary>
+/// <summary>
+/// Starts the real scenes headless, with the real pictures from the shipped assets and the pass
+/// phrase from the shipped configuration, as the game itself starts.
+/// </summary>
 internal static class GameRunner
 {
+    private static readonly Lazy<SpriteCatalog> Sprites = new(() => SpriteCatalog.Load(AssetsFolder, new Log()));
+
+    static GameRunner() =>
+        EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
+
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static HeadlessRunner Start(int sceneIndex) =>
-        new(GameScenes.BuildList, sceneIndex, sprites: SpriteCatalog.Load(AssetsFolder, new Log()));
+    /// <summary>A fresh launch of the scene over <paramref name="settings"/> (a fresh install when left out).</summary>
+    public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null) =>
+        new(GameScenes.BuildList, sceneIndex, settings: settings ?? new MemorySettingsStore(), sprites: Sprites.Value);
 
     public static HeadlessRunner StartFixture(Action<Scene> build) => new([new Fixture(build)]);
 

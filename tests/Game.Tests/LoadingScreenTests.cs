@@ -8,7 +8,7 @@ public class LoadingScreenTests
     [Fact]
     public void TheBarCountsFromZeroToAHundredAndTheGameLoadsAtFiveSeconds()
     {
-        var runner = GameRunner.Start(GameScenes.Loading);
+        using var runner = GameRunner.Start(GameScenes.Loading);
         var percentage = SceneQuery.Find<UIText>(runner.World, "Percentage");
         var fill = SceneQuery.Find<UIImage>(runner.World, "Bar Fill");
         Assert.Equal("0%", percentage.Text);

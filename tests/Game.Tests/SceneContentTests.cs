@@ -14,7 +14,7 @@ public class SceneContentTests
     [MemberData(nameof(Scenes))]
     public void EveryPictureASceneNamesIsInTheAssetsAndNothingIsLoggedAsAnError(int sceneIndex)
     {
-        var runner = GameRunner.Start(sceneIndex);
+        using var runner = GameRunner.Start(sceneIndex);
         runner.Frame(3);
         var missing = new List<string>();
         foreach (var root in runner.World.ActiveScene!.Roots)

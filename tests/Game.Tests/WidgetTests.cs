@@ -13,7 +13,7 @@ public class WidgetTests
     {
         RectTransform? layer = null;
         RectTransform? copy = null;
-        var runner = GameRunner.StartFixture(scene =>
+        using var runner = GameRunner.StartFixture(scene =>
         {
             var canvas = scene.CreateUI("Canvas");
             canvas.AddComponent<Canvas>().FitScreen();
@@ -43,7 +43,7 @@ public class WidgetTests
     [Fact]
     public void ThePlayButtonPopsAndSettlesEvenWhileTheGameIsPaused()
     {
-        var runner = GameRunner.Start(GameScenes.Game);
+        using var runner = GameRunner.Start(GameScenes.Game);
         runner.Frame();
         var button = SceneQuery.Find(runner.World, "Play Button");
         var centre = button.RectTransform.Position;
@@ -64,7 +64,7 @@ public class WidgetTests
         MouseHandIcon? hand = null;
         var open = new Sprite("hand_open", 10, 10, Vector2.One / 2f, 100f, default);
         var closed = new Sprite("hand_closed", 10, 10, Vector2.One / 2f, 100f, default);
-        var runner = GameRunner.StartFixture(scene =>
+        using var runner = GameRunner.StartFixture(scene =>
         {
             var canvas = scene.CreateUI("Canvas");
             canvas.AddComponent<Canvas>().FitScreen();

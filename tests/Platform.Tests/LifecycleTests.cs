@@ -101,6 +101,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AnObjectKeptAcrossScenesFromItsCreationStepLeavesTheNextComponentToWake()
+    {
+        var events = new List<string>();
+        var runner = TestScene.Run(scene =>
+        {
+            scene.Create("keeper").AddComponent<KeepsItselfOnAwake>();
+            Add(scene, events, "next");
+        });
+
+        Assert.Equal(["next:Awake", "next:Enable"], events);
+        Assert.Equal(["keeper"], runner.World.PersistentScene.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void FindComponentFindsTheOneInTheSceneAndGetComponentInParentClimbs()
     {
         EventLog? child = null;
@@ -113,5 +127,10 @@ public class LifecycleTests
         Assert.Same(child, runner.World.ActiveScene!.FindComponent<EventLog>());
         Assert.NotNull(child!.GameObject.GetComponentInParent<SinkholeSiege.Platform.Drawing.Camera>());
         Assert.Null(child.GameObject.GetComponentInParent<SinkholeSiege.Platform.UI.Canvas>());
+    }
+
+    private sealed class KeepsItselfOnAwake : Component
+    {
+        protected override void Awake() => World.KeepAcrossScenes(GameObject);
     }
 }

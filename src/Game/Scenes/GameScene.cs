@@ -2,6 +2,8 @@ using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
+using Tarnwick.DataAccessLayers;
+using Tarnwick.Managers;
 
 namespace SinkholeSiege.Game.Scenes;
 
@@ -20,6 +22,9 @@ public sealed class GameScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        // The save store works on this world's settings and log, bound before any component loads.
+        LocalStoreDataSaveLoadDal.UseStore(scene.World.Settings);
+        SaveLoadManager.UseLog(scene.World.Log);
         var sprites = scene.World.Sprites;
         var camera = scene.Create("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
@@ -32,6 +37,8 @@ public sealed class GameScene : ISceneBuilder
         var menu = UIBuilder.Canvas(scene, "Menu Canvas", 10);
         UIBuilder.NativeImage(scene, "Logo", menu, new Vector2(0f, 520f), sprites.Get("loading/logo"));
         BuildPlayButton(scene, menu, sprites.Get("ui/button_green"));
+
+        GameStateBuilder.Build(scene, menu);
     }
 
     private static void BuildClouds(Scene scene, GameObject parent, Sprite clouds)

@@ -41,10 +41,11 @@ internal sealed class Lifecycle
     public void StartScene(Scene scene)
     {
         scene.IsRunning = true;
-        var components = scene.ComponentsInOrder;
-        for (var i = 0; i < components.Count; i++)
+        // A copy: a creation step may move its object out of the scene (kept across scenes), which
+        // would otherwise shift the list under the walk and skip the next component. Components
+        // added meanwhile wake as they are added, since the scene already runs.
+        foreach (var component in scene.ComponentsInOrder.ToArray())
         {
-            var component = components[i];
             if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy)
             {
                 Activate(component);

@@ -1,0 +1,66 @@
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Storage;
+using Tarnwick.Abstracts.DataAccessLayers;
+using Tarnwick.Helpers;
+
+namespace Tarnwick.DataAccessLayers;
+
+/// <summary>
+/// The save store over the local settings store: each value is kept as its JSON text, enciphered
+/// and Base64-encoded, under its own key. The save store lives as long as the process while a
+/// settings store belongs to one world, so the game binds its world's store with
+/// <see cref="UseStore"/> before anything is saved or loaded.
+/// </summary>
+public sealed class LocalStoreDataSaveLoadDal : IDataSaveLoadDal
+{
+    private static ISettingsStore? _store;
+
+    internal LocalStoreDataSaveLoadDal()
+    {
+    }
+
+    private static ISettingsStore Store => _store ?? throw new InvalidOperationException(
+        "The save store has no settings store yet; the scene must call LocalStoreDataSaveLoadDal.UseStore before anything is saved or loaded.");
+
+    /// <summary>Makes every later save and load use <paramref name="store"/>.</summary>
+    public static void UseStore(ISettingsStore store) => _store = store;
+
+    public void SaveData(string key, object value) => Store.SetString(key, EncryptHelper.SetEncrypt(ValueJson.Write(value)));
+
+    public T? LoadData<T>(string key)
+    {
+        var store = Store;
+        return store.HasKey(key) ? ValueJson.Read<T>(EncryptHelper.GetDecrypt(store.GetString(key))) : default;
+    }
+
+    public bool HasKey(string key) => Store.HasKey(key);
+
+    public T? LoadSceneObject<T>(string key) where T : Component, new()
+    {
+        var store = Store;
+        if (!store.HasKey(key))
+        {
+            return null;
+        }
+        var text = EncryptHelper.GetDecrypt(store.GetString(key));
+        if (text.Length == 0)
+        {
+            return null;
+        }
+        var loaded = new T();
+        ValueJson.ReadEditorFields(text, loaded);
+        return loaded;
+    }
+
+    public void SaveSceneObject(string key, Component value) =>
+        Store.SetString(key, EncryptHelper.SetEncrypt(ValueJson.WriteEditorFields(value)));
+
+    public void DeleteData(string key)
+    {
+        var store = Store;
+        if (store.HasKey(key))
+        {
+            store.DeleteKey(key);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Security.Cryptography;
+using Newtonsoft.Json;
+using SinkholeSiege.Platform.Logging;
+using Tarnwick.Managers;
+
+/// <summary>
+/// Reads one saved value on its own. A value that cannot be decoded is named in the log and the
+/// field keeps what it had, so one damaged key never costs the player the keys after it.
+/// </summary>
+public static class SavedValueReader
+{
+    /// <summary>The value saved under <paramref name="key"/>, or <paramref name="current"/> when there is none or it is damaged.</summary>
+    public static T Read<T>(SaveLoadManager store, string key, T current, Log log)
+    {
+        if (!store.HasKeyAvailable(key))
+        {
+            return current;
+        }
+        try
+        {
+            return store.LoadDataProcess<T>(key)!;
+        }
+        catch (Exception exception) when (exception is FormatException or CryptographicException or JsonException or ArgumentException)
+        {
+            log.Error($"The saved value of '{key}' could not be read ({exception.GetType().Name}: {exception.Message}); it keeps {current}.");
+            return current;
+        }
+    }
+}

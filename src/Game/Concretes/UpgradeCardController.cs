@@ -1,0 +1,141 @@
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+using Tarnwick.Enums;
+using Tarnwick.Managers;
+
+/// <summary>
+/// A permanent upgrade for sale in the upgrade panel: each purchase raises one of the game's
+/// factors by a tenth, the card's level by one and its price by a tenth, rounded up.
+/// </summary>
+public sealed class UpgradeCardController : Component
+{
+    private const float PriceGrowth = 1.1f;
+
+    private UpgradeCardType _upgradeCardType;
+    private UIText? _priceText;
+    private UIText? _upgradeLevelText;
+    private Button? _buyButton;
+    private UIImage? _buyButtonImage;
+    private Sprite? _buttonEnableSprite;
+    private Sprite? _buttonDisableSprite;
+    private SaveLoadManager? _saveLoadManager;
+    private int _price = 300;
+    private int _upgradeLevel = 1;
+
+    /// <summary>Every card checks its buy control against the gold left after any purchase.</summary>
+    public static event Action? BuyUpgradeCardAction;
+
+    public int Price => _price;
+
+    public int UpgradeLevel => _upgradeLevel;
+
+    public UpgradeCardType UpgradeCardType => _upgradeCardType;
+
+    private string PriceKey => _upgradeCardType + "Price";
+
+    private string LevelKey => _upgradeCardType + "UpgradeLevel";
+
+    /// <summary>The price of the first level of each upgrade.</summary>
+    public static int StartPrice(UpgradeCardType type) => type switch
+    {
+        UpgradeCardType.ArmyHealth => 350,
+        UpgradeCardType.BaseHealth => 400,
+        _ => 300,
+    };
+
+    /// <summary>The next price: a tenth more, rounded up, reckoned in single precision.</summary>
+    public static int NextPrice(int price) => (int)MathF.Ceiling((float)price * PriceGrowth);
+
+    protected override void Awake()
+    {
+        LoadData();
+        BuyUpgradeCardAction += CheckPrice;
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void Start() => Refresh();
+
+    protected override void OnDestroy() => BuyUpgradeCardAction -= CheckPrice;
+
+    /// <summary>The buy control: buys one level. The control is only usable while the gold covers the price.</summary>
+    public void SelectCard()
+    {
+        var game = GameManager.Instance;
+        if (game is null)
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayUpgradeButtonSound();
+        game.UpdateGold(-_price, false);
+        _upgradeLevel++;
+        _price = NextPrice(_price);
+        UpdateTexts();
+        BuyUpgradeCardAction?.Invoke();
+        switch (_upgradeCardType)
+        {
+            case UpgradeCardType.ArmyDamage:
+                game.UpdateDamageMultiplier();
+                break;
+            case UpgradeCardType.ArmyHealth:
+                game.UpdateArmyHealthMultiplier();
+                break;
+            case UpgradeCardType.BaseHealth:
+                game.UpdateBaseHealthMultiplier();
+                break;
+        }
+        game.CheckUpgradeCardPrice();
+        SaveData();
+    }
+
+    private void Refresh()
+    {
+        UpdateTexts();
+        CheckPrice();
+    }
+
+    private void UpdateTexts()
+    {
+        if (_priceText is not null)
+        {
+            _priceText.Text = NumberFormatter.FormatNumber(_price, true);
+        }
+        if (_upgradeLevelText is not null)
+        {
+            _upgradeLevelText.Text = "LEVEL " + _upgradeLevel;
+        }
+    }
+
+    private void CheckPrice()
+    {
+        // Before the game state of this scene registers, the slot may still name the last scene's.
+        if (GameManager.Instance is not { } game || !game.IsLive())
+        {
+            return;
+        }
+        var affordable = game.Gold >= _price;
+        if (_buyButton is not null)
+        {
+            _buyButton.Usable = affordable;
+        }
+        if (_buyButtonImage is not null)
+        {
+            _buyButtonImage.Sprite = affordable ? _buttonEnableSprite : _buttonDisableSprite;
+        }
+    }
+
+    private void SaveData()
+    {
+        _saveLoadManager ??= SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
+        _saveLoadManager.SaveDataProcess(PriceKey, _price);
+        _saveLoadManager.SaveDataProcess(LevelKey, _upgradeLevel);
+    }
+
+    private void LoadData()
+    {
+        _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
+        _price = SavedValueReader.Read(_saveLoadManager, PriceKey, StartPrice(_upgradeCardType), World.Log);
+        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, World.Log);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Storage;
+using SinkholeSiege.SaveLoop;
+using Tarnwick.DataAccessLayers;
+
+namespace SinkholeSiege.Foundation.Tests;
+
+/// <summary>
+/// Kills a program that saves the whole progress in a loop, at random moments, and checks after
+/// every kill that the file on disk loads to one whole earlier save: every key, one round.
+/// </summary>
+public sealed class SaveKillTests : SaveStoreFixture, IDisposable
+{
+    private const int Kills = 24;
+    private const int ReadyTimeout = 30_000;
+
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sinkhole-kill-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    [Fact]
+    public void AfterEveryKillTheFileHoldsOneWholeEarlierSave()
+    {
+        var random = new Random(20240611);
+        var lastRound = 0;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            KillWhileSaving(random.Next(0, 40));
+
+            var round = LoadRound();
+            Assert.True(round >= lastRound, $"After kill {kill} the save went back from round {lastRound} to {round}.");
+            lastRound = round;
+        }
+        Assert.True(lastRound > 2 * Kills, $"The loop saved only {lastRound} rounds; the kills did not land among saves.");
+        Assert.Empty(_folder.GetFiles("*.damaged-*"));
+    }
+
+    private int LoadRound()
+    {
+        var lines = new MemoryLogSink();
+        var file = new FileSettingsStore(Path.Combine(_folder.FullName, DataFolder.SettingsFileName), new Log(lines));
+        Assert.Empty(lines.Lines);
+        if (!file.HasKey(SaveLoopKeys.Round))
+        {
+            Assert.DoesNotContain(SaveLoopKeys.Others, file.HasKey);
+            return 0;
+        }
+        LocalStoreDataSaveLoadDal.UseStore(file);
+        var round = Saves.LoadDataProcess<int>(SaveLoopKeys.Round);
+        Assert.All(SaveLoopKeys.Others, key => Assert.Equal(round, Saves.LoadDataProcess<int>(key)));
+        return round;
+    }
+
+    private void KillWhileSaving(int millisecondsAfterReady)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SinkholeSiege.SaveLoop.dll"));
+        start.ArgumentList.Add(_folder.FullName);
+        start.ArgumentList.Add(PassPhrase);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The save loop did not start.");
+        try
+        {
+            var ready = process.StandardOutput.ReadLineAsync();
+            Assert.True(ready.Wait(ReadyTimeout) && ready.Result == "saving", "The save loop did not start saving.");
+            Thread.Sleep(millisecondsAfterReady);
+        }
+        finally
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+    }
+}

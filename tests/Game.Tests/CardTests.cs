@@ -1,0 +1,151 @@
+using System.Numerics;
+using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+using Tarnwick.Enums;
+using Tarnwick.Managers;
+
+namespace SinkholeSiege.Game.Tests;
+
+public class CardTests
+{
+    private static T Saved<T>(string key) => SaveLoadManager.CreateInstance(SaveLoadType.LocalStore).LoadDataProcess<T>(key)!;
+
+    private static HeadlessRunner StartWithGold(int gold)
+    {
+        var runner = GameRunner.Start(GameScenes.Game, new CountingStore());
+        runner.Frame();
+        GameManager.Instance!.UpdateGold(gold, true);
+        return runner;
+    }
+
+    // The upgrade panel opened as the screens will open it, so its cards check their controls again.
+    private static void OpenUpgrades(HeadlessRunner runner)
+    {
+        var panel = SceneQuery.Find(runner.World, "Upgrade Panel");
+        panel.SetActive(false);
+        panel.SetActive(true);
+        runner.Frame();
+    }
+
+    // A card holds its price, its level and then its buy control.
+    private static GameObject BuyControl(HeadlessRunner runner, UpgradeCardType type) => Card(runner, type).GameObject.GetChild(2);
+
+    private static void ClickBuy(HeadlessRunner runner, UpgradeCardType type)
+    {
+        var centre = BuyControl(runner, type).RectTransform.Position;
+        runner.Click(new Vector2(centre.X, centre.Y));
+    }
+
+    private static UpgradeCardController Card(HeadlessRunner runner, UpgradeCardType type) =>
+        SceneQuery.Find<UpgradeCardController>(runner.World, type + " Card");
+
+    [Theory]
+    [InlineData(UpgradeCardType.ArmyDamage, new[] { 300, 330, 363, 400, 440, 484, 533, 587, 646, 711, 783 })]
+    [InlineData(UpgradeCardType.ArmyHealth, new[] { 350, 385, 424, 467, 514, 566, 623, 686, 755, 831, 915 })]
+    [InlineData(UpgradeCardType.BaseHealth, new[] { 400, 440, 484, 533, 587, 646, 711, 783, 862, 949, 1044 })]
+    public void PricesRiseByATenthRoundedUpInSinglePrecision(UpgradeCardType type, int[] expected)
+    {
+        var prices = new List<int> { UpgradeCardController.StartPrice(type) };
+        while (prices.Count < expected.Length)
+        {
+            prices.Add(UpgradeCardController.NextPrice(prices[^1]));
+        }
+        Assert.Equal(expected, prices);
+    }
+
+    [Fact]
+    public void AFreshInstallShowsLevelOneAtTheStartPrices()
+    {
+        using var runner = StartWithGold(0);
+        OpenUpgrades(runner);
+        var texts = Enum.GetValues<UpgradeCardType>().Select(type =>
+        {
+            var card = SceneQuery.Find(runner.World, type + " Card");
+            return (card.GetChild(0).GetComponent<UIText>()!.Text, card.GetChild(1).GetComponent<UIText>()!.Text);
+        });
+        Assert.Equal([("300", "LEVEL 1"), ("350", "LEVEL 1"), ("400", "LEVEL 1")], texts);
+    }
+
+    [Fact]
+    public void BuyingAnUpgradeSpendsItsPriceRaisesItAndSavesTheCard()
+    {
+        using var runner = StartWithGold(1000);
+        OpenUpgrades(runner);
+        ClickBuy(runner, UpgradeCardType.ArmyDamage);
+        var card = Card(runner, UpgradeCardType.ArmyDamage);
+        var game = GameManager.Instance!;
+
+        Assert.Equal((700, 2, 330, 1.1f), (game.Gold, card.UpgradeLevel, card.Price, game.DamageMultiplier));
+        Assert.Equal((330, 2), (Saved<int>("ArmyDamagePrice"), Saved<int>("ArmyDamageUpgradeLevel")));
+        Assert.Equal(1.1f, Saved<float>("DamageMultiplier"));
+        Assert.True(SceneQuery.Find(runner.World, "Notification Icon").ActiveSelf);
+    }
+
+    [Fact]
+    public void SpendingTheLastGoldMakesEveryBuyControlUnusable()
+    {
+        using var runner = StartWithGold(400);
+        OpenUpgrades(runner);
+        Assert.True(BuyControl(runner, UpgradeCardType.BaseHealth).GetComponent<Button>()!.Usable);
+
+        ClickBuy(runner, UpgradeCardType.BaseHealth);
+
+        Assert.Equal(0, GameManager.Instance!.Gold);
+        foreach (var type in Enum.GetValues<UpgradeCardType>())
+        {
+            var buy = BuyControl(runner, type);
+            Assert.False(buy.GetComponent<Button>()!.Usable);
+            Assert.Equal("ui/button_grey", buy.GetComponent<UIImage>()!.Sprite!.Name);
+        }
+        Assert.False(SceneQuery.Find(runner.World, "Notification Icon").ActiveSelf);
+        Assert.Equal(1.1f, GameManager.Instance.BaseHealthMultiplier);
+    }
+
+    private static BoosterCardController Booster(HeadlessRunner runner, BoosterCardType type) =>
+        SceneQuery.Find<BoosterCardController>(runner.World, type + " Booster");
+
+    [Fact]
+    public void BoostersLastUntilTheChapterEndsExceptHealthWhichStaysForGood()
+    {
+        using var runner = StartWithGold(1000);
+        var game = GameManager.Instance!;
+        Booster(runner, BoosterCardType.Speed).SelectCard();
+        Booster(runner, BoosterCardType.Speed).SelectCard();
+        Booster(runner, BoosterCardType.Health).SelectCard();
+        Assert.Equal((1.21f, 1.1f), (game.SpeedMultiplier, game.ArmyHealthMultiplier));
+        Assert.Equal(3, Saved<int>("SpeedUpgradeLevel"));
+        Assert.False(game.WaveEnded);
+        Assert.False(SceneQuery.Find(runner.World, "Wave Completed Panel").ActiveSelf);
+
+        for (var i = 0; i < 4; i++)
+        {
+            game.UpdateWaveIndex();
+        }
+        game.UpdateChapter();
+        Assert.Equal((1f, 1.1f), (game.SpeedMultiplier, game.ArmyHealthMultiplier));
+        Assert.Equal(1, Saved<int>("SpeedUpgradeLevel"));
+
+        OpenUpgrades(runner);
+        ClickBuy(runner, UpgradeCardType.ArmyHealth);
+        Assert.Equal(1.21f, game.ArmyHealthMultiplier);
+    }
+
+    [Fact]
+    public void RainbowAndRefillBoostersShowTheCardAndShortenTheRefill()
+    {
+        using var runner = StartWithGold(0);
+        Booster(runner, BoosterCardType.Rainbow).SelectCard();
+        Assert.True(SceneQuery.Find(runner.World, "Rainbow Card").ActiveSelf);
+        Assert.Equal("1", SceneQuery.Find<UIText>(runner.World, "Rainbow Count").Text);
+
+        var refill = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            Booster(runner, BoosterCardType.MoveCountSpeed).SelectCard();
+            refill.Add(MathF.Round(UIManager.Instance!.MoveDurationSeconds, 3));
+        }
+        Assert.Equal([9f, 8f, 7f], refill);
+    }
+}
