@@ -13,9 +13,17 @@ internal sealed class Lifecycle
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _pendingDestroy = new();
+    // Made once, so that showing and hiding objects during play makes no garbage.
+    private readonly Action<Component> _activate;
+    private readonly Action<Component> _deactivate;
     private long _nextCreationIndex;
 
-    public Lifecycle(World world) => _world = world;
+    public Lifecycle(World world)
+    {
+        _world = world;
+        _activate = Activate;
+        _deactivate = Deactivate;
+    }
 
     public void Register(Component component, Scene scene)
     {
@@ -58,7 +66,7 @@ internal sealed class Lifecycle
     {
         if (root.Scene.IsRunning && root.ActiveInHierarchy)
         {
-            ForEachAffectedComponent(root, Activate, isRoot: true);
+            ForEachAffectedComponent(root, _activate, isRoot: true);
         }
     }
 
@@ -70,11 +78,11 @@ internal sealed class Lifecycle
         }
         if (nowActive)
         {
-            ForEachAffectedComponent(root, Activate, isRoot: true);
+            ForEachAffectedComponent(root, _activate, isRoot: true);
         }
         else
         {
-            ForEachAffectedComponent(root, Deactivate, isRoot: true);
+            ForEachAffectedComponent(root, _deactivate, isRoot: true);
         }
     }
 
@@ -169,7 +177,7 @@ internal sealed class Lifecycle
         }
         if (root.ActiveInHierarchy)
         {
-            ForEachAffectedComponent(root, Deactivate, isRoot: true);
+            ForEachAffectedComponent(root, _deactivate, isRoot: true);
         }
         MarkDestroyed(root);
         root.Detach();
