@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
@@ -26,10 +27,41 @@ public sealed class BenchSceneBuilder : ISceneBuilder
     /// <summary>How many components run an endless timed sequence; every fourth waits frames, the rest seconds.</summary>
     public int Sequences { get; init; }
 
+    /// <summary>How many bodies walk the lane, each with a circle collider, searching around it every frame.</summary>
+    public int Bodies { get; init; }
+
+    /// <summary>Whether the physics uses its grid or checks every pair.</summary>
+    public bool UseGrid { get; init; } = true;
+
     public void Build(Scene scene)
     {
         BuildAnimations(scene);
         BuildSequences(scene);
+        BuildBodies(scene);
+    }
+
+    // A lane ten units by three, like the battle lane, with a third of the bodies trigger areas.
+    private void BuildBodies(Scene scene)
+    {
+        if (Bodies == 0)
+        {
+            return;
+        }
+        scene.World.Physics.UseGrid = UseGrid;
+        var layout = new Random(5);
+        var found = new Collider2D[Bodies];
+        var root = scene.Create("Lane");
+        for (var i = 0; i < Bodies; i++)
+        {
+            var body = scene.Create($"Body {i}", root);
+            body.Transform.Position = new Vector3(layout.NextSingle() * 10f - 5f, layout.NextSingle() * 3f - 1.5f, 0f);
+            var collider = body.AddComponent<CircleCollider2D>();
+            collider.Radius = 0.25f;
+            collider.IsTrigger = i % 3 == 0;
+            var wanderer = body.AddComponent<Wanderer>();
+            wanderer.Velocity = new Vector2(layout.NextSingle() * 2f - 1f, layout.NextSingle() * 0.4f - 0.2f);
+            wanderer.Found = found;
+        }
     }
 
     private void BuildAnimations(Scene scene)

@@ -22,6 +22,10 @@ internal sealed class CanvasRenderer
     private readonly Painter _painter;
     private readonly SpriteAtlas _atlas;
     private readonly TextRenderer _text;
+    // Screen pixels per canvas-world unit and where the world origin lies on the screen: the
+    // identity for a screen canvas, the camera's view for a world canvas.
+    private float _unit = 1f;
+    private Vector2 _origin;
 
     public CanvasRenderer(Painter painter, SpriteAtlas atlas, TextRenderer text)
     {
@@ -30,7 +34,21 @@ internal sealed class CanvasRenderer
         _text = text;
     }
 
-    public void Draw(Canvas canvas) => DrawNode(canvas.GameObject, isRoot: true);
+    public void Draw(Canvas canvas)
+    {
+        _unit = 1f;
+        _origin = Vector2.Zero;
+        DrawNode(canvas.GameObject, isRoot: true);
+    }
+
+    /// <summary>Draws a world canvas as the camera sees it.</summary>
+    public void Draw(Canvas canvas, Camera camera)
+    {
+        _unit = camera.PixelsPerWorldUnit;
+        var origin = camera.WorldToScreen(System.Numerics.Vector3.Zero);
+        _origin = new Vector2(origin.X, origin.Y);
+        DrawNode(canvas.GameObject, isRoot: true);
+    }
 
     private void DrawNode(GameObject node, bool isRoot)
     {
@@ -54,7 +72,7 @@ internal sealed class CanvasRenderer
                 case UIText text when text.IsActiveAndEnabled && text.Color.A > 0f:
                     var scale = text.Rect.LossyScale;
                     var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
-                    _text.Draw(_painter, text, FrameRect(text.Rect, out _), new Vector2(scale.X, scale.Y),
+                    _text.Draw(_painter, text, FrameRect(text.Rect, out _), new Vector2(scale.X, scale.Y) * _unit,
                         text.Color.ToPremultiplied(), outline.ToPremultiplied());
                     break;
             }
@@ -88,7 +106,7 @@ internal sealed class CanvasRenderer
         else if (image.Sliced && !sprite.Border.IsEmpty && !sprite.IsMissing)
         {
             var scale = image.Rect.LossyScale;
-            DrawSliced(region, sprite, target, clip, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), color);
+            DrawSliced(region, sprite, target, clip, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * _unit, color);
         }
         else
         {
@@ -145,9 +163,13 @@ internal sealed class CanvasRenderer
     };
 
     // The element's rectangle in frame units (y down). A negative scale mirrors the picture.
-    private static RectangleF FrameRect(RectTransform rect, out SpriteEffects flips)
+    private RectangleF FrameRect(RectTransform rect, out SpriteEffects flips)
     {
-        var (x, y, width, height) = rect.GetWorldRect();
+        var (worldX, worldY, worldWidth, worldHeight) = rect.GetWorldRect();
+        var x = worldX * _unit + _origin.X;
+        var y = worldY * _unit + _origin.Y;
+        var width = worldWidth * _unit;
+        var height = worldHeight * _unit;
         flips = SpriteEffects.None;
         if (width < 0f)
         {

@@ -10,7 +10,8 @@ namespace SinkholeSiege.Desktop;
 
 /// <summary>
 /// Draws one frame of the world into the current viewport: the camera's background colour, the
-/// backdrop canvases, the world's sprites by drawing order, then the other canvases on top.
+/// backdrop canvases, the world's sprites by drawing order, the world canvases (overhead bars and
+/// numbers), then the screen canvases on top.
 /// Its lists are kept from frame to frame, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -47,6 +48,7 @@ internal sealed class WorldRenderer : IDisposable
         if (camera is not null && camera.IsActiveAndEnabled)
         {
             DrawSprites(drawing.Renderers, camera);
+            DrawWorldCanvases(camera);
         }
         DrawCanvases(behindWorld: false);
         _painter.End();
@@ -79,9 +81,21 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var canvas in _canvasOrder)
         {
-            if (canvas.BehindWorld == behindWorld && canvas.IsActiveAndEnabled)
+            if (!canvas.InWorld && canvas.BehindWorld == behindWorld && canvas.IsActiveAndEnabled)
             {
                 _canvases.Draw(canvas);
+            }
+        }
+    }
+
+    // Overhead bars and damage numbers: over every sprite, under the screen's own canvases.
+    private void DrawWorldCanvases(Camera camera)
+    {
+        foreach (var canvas in _canvasOrder)
+        {
+            if (canvas.InWorld && canvas.IsActiveAndEnabled)
+            {
+                _canvases.Draw(canvas, camera);
             }
         }
     }

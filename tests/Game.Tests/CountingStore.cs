@@ -9,17 +9,29 @@ internal sealed class CountingStore : ISettingsStore
 
     public int Writes { get; private set; }
 
+    /// <summary>Every read ("get KEY") and write ("set KEY") in the order the game made them.</summary>
+    public List<string> Trail { get; } = new();
+
     public IReadOnlyDictionary<string, string> Values => _inner.Values;
 
     public bool HasUnsavedChanges => _inner.HasUnsavedChanges;
 
-    public bool HasKey(string key) => _inner.HasKey(key);
+    public bool HasKey(string key)
+    {
+        Trail.Add("get " + key);
+        return _inner.HasKey(key);
+    }
 
-    public string GetString(string key, string fallback = "") => _inner.GetString(key, fallback);
+    public string GetString(string key, string fallback = "")
+    {
+        Trail.Add("get " + key);
+        return _inner.GetString(key, fallback);
+    }
 
     public void SetString(string key, string value)
     {
         Writes++;
+        Trail.Add("set " + key);
         _inner.SetString(key, value);
     }
 

@@ -25,6 +25,14 @@ internal static class GameRunner
     public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null) =>
         new(GameScenes.BuildList, sceneIndex, settings: settings ?? new MemorySettingsStore(), sprites: Sprites.Value);
 
+    /// <summary>The save store over <paramref name="settings"/>, to write a save before a launch.</summary>
+    public static Tarnwick.Managers.SaveLoadManager SaveStoreOver(ISettingsStore settings)
+    {
+        Tarnwick.DataAccessLayers.LocalStoreDataSaveLoadDal.UseStore(settings);
+        Tarnwick.Managers.SaveLoadManager.UseLog(new Log());
+        return Tarnwick.Managers.SaveLoadManager.CreateInstance(Tarnwick.Enums.SaveLoadType.LocalStore);
+    }
+
     public static HeadlessRunner StartFixture(Action<Scene> build) => new([new Fixture(build)]);
 
     private sealed class Fixture(Action<Scene> build) : ISceneBuilder

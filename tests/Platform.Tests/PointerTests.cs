@@ -72,6 +72,18 @@ public class PointerTests
         Assert.Equal(["enter left held=True", "press left", "enter right held=True"], TileEvents(runner));
     }
 
+    [Fact]
+    public void AHeldPointerThatJumpsAcrossATileInOneFrameStillEntersIt()
+    {
+        var (runner, _, _) = Setup();
+        runner.Press(ScreenOf(-1.5f, 0f));
+        runner.MoveTo(ScreenOf(3f, 0f));
+        runner.MoveTo(ScreenOf(-3f, 0f));
+        runner.Release();
+        // Each tile's events in turn: the jump right crosses the right tile, the jump back crosses both.
+        Assert.Equal(["enter left held=True", "press left", "enter left held=True", "enter right held=True", "enter right held=True"], TileEvents(runner));
+    }
+
     [Theory]
     [InlineData(440f, 1460f, 440f, 1460f, true)]
     [InlineData(440f, 1460f, 900f, 100f, false)]

@@ -129,6 +129,45 @@ public class TweenTests
         Assert.Equal(Vector3.One, target.LocalScale);
     }
 
+    // Without randomness each swing points straight back from the last, so the scale's x turns
+    // round once per swing: the count is the vibration count, whatever the duration.
+    [Theory]
+    [InlineData(0.55f, 10)]
+    [InlineData(1.1f, 10)]
+    [InlineData(2.2f, 10)]
+    [InlineData(1.1f, 4)]
+    public void AScaleShakeMakesItsVibrationCountOfFadingSwingsOverItsDuration(float duration, int vibrations)
+    {
+        var (runner, target) = Setup();
+        runner.World.Tweens.ShakeScale(target, duration, 0.25f, vibrations, randomness: 0f, fadeOut: true);
+        var turns = new List<float>();
+        var previous = 1f;
+        var rising = 0;
+        var frames = (int)MathF.Round(duration * 60f);
+        for (var i = 0; i < frames - 1; i++)
+        {
+            runner.Frame();
+            var x = target.LocalScale.X;
+            var direction = Math.Sign(x - previous);
+            if (direction != 0 && rising != 0 && direction != rising)
+            {
+                turns.Add(MathF.Abs(previous - 1f));
+            }
+            rising = direction == 0 ? rising : direction;
+            previous = x;
+            Assert.InRange(MathF.Abs(x - 1f), 0f, 0.25f);
+        }
+        Assert.NotEqual(Vector3.One, target.LocalScale);
+        runner.Frame();
+
+        Assert.Equal(vibrations, turns.Count);
+        for (var i = 1; i < turns.Count; i++)
+        {
+            Assert.True(turns[i] < turns[i - 1], $"swing {i} is not smaller than the one before");
+        }
+        Assert.Equal(Vector3.One, target.LocalScale);
+    }
+
     [Fact]
     public void AnAnimationOfADestroyedObjectEndsWithoutCompleting()
     {

@@ -21,6 +21,11 @@ public static class Program
             new LoadingArt(lettering),
             new ButtonArt(),
             new EnvironmentArt(),
+            new SoldierArt(),
+            new EffectArt(),
+            new CastleArt(),
+            new LaneBarArt(),
+            new BoardArt(),
         ];
         foreach (var group in groups)
         {

@@ -19,4 +19,13 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     public void PlayUiClickSound()
     {
     }
+
+    /// <summary>The plucked path note: <paramref name="firstDot"/> when a hole starts a path, the pitch rising with every tile after.</summary>
+    public void PlayCardSelectAscendSound(bool firstDot)
+    {
+    }
+
+    public void PlayCardSelectErrorSound()
+    {
+    }
 }

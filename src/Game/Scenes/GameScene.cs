@@ -8,8 +8,9 @@ using Tarnwick.Managers;
 namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
-/// The game: the chapter's background with its drifting clouds behind the world, and over it the
-/// main menu with the logo and the play button.
+/// The game: the chapter's background with its drifting clouds behind the world, the puzzle board
+/// with its move counter, and over them the main menu with the logo and the play button, which
+/// hides the menu and starts a wave.
 /// </summary>
 public sealed class GameScene : ISceneBuilder
 {
@@ -34,11 +35,19 @@ public sealed class GameScene : ISceneBuilder
         UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
 
-        var menu = UIBuilder.Canvas(scene, "Menu Canvas", 10);
-        UIBuilder.NativeImage(scene, "Logo", menu, new Vector2(0f, 520f), sprites.Get("loading/logo"));
-        BuildPlayButton(scene, menu, sprites.Get("ui/button_green"));
+        // The board comes before the game state: its first frame loads the unlock flags that the
+        // game state's first frame saves again.
+        var board = BoardBuilder.Build(scene);
+        var hud = UIBuilder.Canvas(scene, "HUD Canvas", 5);
 
-        GameStateBuilder.Build(scene, menu);
+        var menu = UIBuilder.Canvas(scene, "Menu Canvas", 10);
+        var mainMenu = UIBuilder.Stretched(scene, "Main Menu", menu);
+        UIBuilder.NativeImage(scene, "Logo", mainMenu, new Vector2(0f, 520f), sprites.Get("loading/logo"));
+        var play = BuildPlayButton(scene, mainMenu, sprites.Get("ui/button_green"));
+
+        var ui = GameStateBuilder.Build(scene, menu, mainMenu, board);
+        play.AddClickAction(() => ui.ToggleMainMenu(false));
+        BoardBuilder.BuildMoveCounter(scene, hud, ui);
     }
 
     private static void BuildClouds(Scene scene, GameObject parent, Sprite clouds)
@@ -53,12 +62,14 @@ public sealed class GameScene : ISceneBuilder
             .Set("_loopSize", CloudLoop);
     }
 
-    private static void BuildPlayButton(Scene scene, GameObject parent, Sprite buttonSprite)
+    private static Button BuildPlayButton(Scene scene, GameObject parent, Sprite buttonSprite)
     {
         var button = UIBuilder.Rect(scene, "Play Button", parent, new Vector2(0f, -520f), new Vector2(480f, 190f));
         UIBuilder.Image(button, buttonSprite, raycastTarget: true);
         UIBuilder.Text(scene, "Label", button, new Vector2(0f, 8f), new Vector2(440f, 150f), "PLAY", 88f);
         var pop = button.AddComponent<ScaleButton>();
-        button.AddComponent<Button>().AddClickAction(pop.ChangeScale);
+        var control = button.AddComponent<Button>();
+        control.AddClickAction(pop.ChangeScale);
+        return control;
     }
 }

@@ -14,7 +14,8 @@ internal static class GameStateBuilder
     private static readonly UpgradeCardType[] UpgradeTypes = [UpgradeCardType.ArmyDamage, UpgradeCardType.ArmyHealth, UpgradeCardType.BaseHealth];
     private static readonly BoosterCardType[] BoosterTypes = [BoosterCardType.Speed, BoosterCardType.Health, BoosterCardType.Rainbow, BoosterCardType.MoveCountSpeed];
 
-    public static void Build(Scene scene, GameObject canvas)
+    /// <summary>Builds the managers after the board, whose first frame must come before the game state's.</summary>
+    public static UIManager Build(Scene scene, GameObject canvas, GameObject mainMenu, BoardBuilder.Parts board)
     {
         var goldText = UIBuilder.Text(scene, "Gold Text", Hidden(scene, "Top Bar", canvas, new Vector2(0f, 880f), new Vector2(1000f, 120f)), new Vector2(-300f, 0f), new Vector2(360f, 100f), "0", 64f);
 
@@ -33,11 +34,19 @@ internal static class GameStateBuilder
             boosterCards[i] = BuildBoosterCard(scene, wavePanel, BoosterTypes[i], new Vector2(0f, 240f - i * 240f));
         }
 
+        var characterCards = new CharacterCardController[board.Templates.Length];
+        for (var i = 0; i < characterCards.Length; i++)
+        {
+            characterCards[i] = BuildCharacterCard(scene, wavePanel, board.Templates[i], board.References[i], new Vector2(-300f + i * 120f, -420f));
+        }
+
         var rainbowCard = Hidden(scene, "Rainbow Card", canvas, new Vector2(-420f, -300f), new Vector2(160f, 160f));
         var rainbowCount = UIBuilder.Text(scene, "Rainbow Count", rainbowCard, new Vector2(50f, -50f), new Vector2(80f, 60f), "0", 44f);
 
-        scene.Create("UI Manager").AddComponent<UIManager>()
+        var ui = scene.Create("UI Manager").AddComponent<UIManager>()
             .Set("_goldText", goldText)
+            .Set("_mainMenuPanel", mainMenu)
+            .Set("_characterCards", characterCards)
             .Set("_waveEarningTexts", new[] { earning })
             .Set("_waveCompletedPanel", wavePanel)
             .Set("_boosterCards", boosterCards)
@@ -50,6 +59,7 @@ internal static class GameStateBuilder
         scene.Create("Enemy Spawner").AddComponent<EnemySoldierSpawner>();
         scene.Create("Game Manager").AddComponent<GameManager>()
             .Set("_upgradeCardControllers", upgradeCards);
+        return ui;
     }
 
     private static UpgradeCardController BuildUpgradeCard(Scene scene, GameObject panel, UpgradeCardType type, Vector2 position)
@@ -80,6 +90,17 @@ internal static class GameStateBuilder
         UIBuilder.Image(card, scene.World.Sprites.Get("ui/button_green"), raycastTarget: true);
         var controller = card.AddComponent<BoosterCardController>().Set("_boosterCardType", type);
         card.AddComponent<Button>().AddClickAction(controller.SelectCard);
+        return controller;
+    }
+
+    private static CharacterCardController BuildCharacterCard(Scene scene, GameObject panel, Dot tile, Dot reference, Vector2 position)
+    {
+        var card = UIBuilder.Rect(scene, $"Character Card {tile.DotIndex}", panel, position, new Vector2(110f, 110f));
+        UIBuilder.Image(card, scene.World.Sprites.Get($"board/character_{tile.DotIndex}"), raycastTarget: true);
+        var controller = card.AddComponent<CharacterCardController>()
+            .Set("_cardDot", tile)
+            .Set("_dotTemplate", reference);
+        card.AddComponent<Button>().AddClickAction(controller.UnlockCharacter);
         return controller;
     }
 

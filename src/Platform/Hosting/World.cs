@@ -1,7 +1,10 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Animation;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Input;
 using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Navigation;
+using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Randomness;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
@@ -34,7 +37,11 @@ public sealed class World
         Drawing = new DrawingRegistry();
         Pointer = new Pointer();
         PointerEvents = new PointerEvents(Drawing);
+        Physics = new Physics2D(Log);
+        Navigation = new NavigationRunner(Time);
+        Animators = new AnimatorRunner(Time);
         Screen = new Screen();
+        Haptics = new Haptics(Log);
         Lifecycle = new Lifecycle(this);
         PersistentScene = new Scene(this, "Kept", -1) { IsRunning = true };
     }
@@ -55,7 +62,15 @@ public sealed class World
 
     public DrawingRegistry Drawing { get; }
 
+    public Physics2D Physics { get; }
+
+    public NavigationRunner Navigation { get; }
+
+    public AnimatorRunner Animators { get; }
+
     public Screen Screen { get; }
+
+    public Haptics Haptics { get; }
 
     public ISettingsStore Settings { get; }
 
@@ -93,11 +108,14 @@ public sealed class World
         Time.Advance(deltaSeconds);
         Pointer.Set(pointer);
         Lifecycle.RunStarts();
+        Navigation.Step();
+        Physics.Step();
         PointerEvents.Dispatch(Pointer);
         Lifecycle.RunUpdates();
         Sequences.Update();
         Scheduler.Update();
         Tweens.Update();
+        Animators.Update();
         EndFrame();
     }
 

@@ -8,13 +8,20 @@ namespace SinkholeSiege.Platform.Input;
 /// <summary>
 /// Finds what the pointer is over (the user interface first, then world hit areas, topmost first)
 /// and sends press, enter and release events to the handlers of that object or its nearest
-/// ancestor that has some.
+/// ancestor that has some. While the button is held, a pointer that jumped far in one frame is
+/// followed along the straight line it travelled, so a quick drag enters every object it crossed,
+/// in order, as a slow one would.
 /// </summary>
 public sealed class PointerEvents
 {
     private readonly List<HitArea> _areas = new();
     private readonly List<Canvas> _canvasOrder = new();
+    // Screen pixels between the points at which a held pointer's travel is sampled: well under the
+    // gap between two neighbouring board cells, so none is skipped.
+    private const float SweepStep = 12f;
+
     private readonly DrawingRegistry _drawing;
+    private Vector2 _lastPosition;
     private GameObject? _over;
     private GameObject? _pressedOn;
 
@@ -61,15 +68,13 @@ public sealed class PointerEvents
 
     internal void Dispatch(Pointer pointer)
     {
-        var target = FindTarget(pointer.Position);
-        if (!ReferenceEquals(target, _over))
+        if (pointer.Held && !pointer.Pressed)
         {
-            _over = target;
-            if (target is not null)
-            {
-                SendEnter(target);
-            }
+            SweepFrom(_lastPosition, pointer.Position);
         }
+        _lastPosition = pointer.Position;
+        var target = FindTarget(pointer.Position);
+        MoveOver(target);
         if (pointer.Pressed)
         {
             _pressedOn = target;
@@ -85,6 +90,34 @@ public sealed class PointerEvents
             {
                 SendRelease(pressedOn, ReferenceEquals(pressedOn, target));
             }
+        }
+    }
+
+    // The points strictly between the two positions; the end point itself is the frame's own target.
+    private void SweepFrom(Vector2 from, Vector2 to)
+    {
+        var distance = Vector2.Distance(from, to);
+        var steps = (int)(distance / SweepStep);
+        for (var i = 1; i <= steps; i++)
+        {
+            var point = Vector2.Lerp(from, to, i * SweepStep / distance);
+            if (point != to)
+            {
+                MoveOver(FindTarget(point));
+            }
+        }
+    }
+
+    private void MoveOver(GameObject? target)
+    {
+        if (ReferenceEquals(target, _over))
+        {
+            return;
+        }
+        _over = target;
+        if (target is not null)
+        {
+            SendEnter(target);
         }
     }
 
@@ -106,7 +139,7 @@ public sealed class PointerEvents
         }
         foreach (var canvas in _canvasOrder)
         {
-            if (canvas.IsActiveAndEnabled && FindTopmost(canvas.GameObject, screenPoint) is { } hit)
+            if (canvas.IsActiveAndEnabled && !canvas.InWorld && FindTopmost(canvas.GameObject, screenPoint) is { } hit)
             {
                 return hit;
             }

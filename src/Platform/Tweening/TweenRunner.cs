@@ -64,9 +64,12 @@ public sealed class TweenRunner
         Scale(transform, new Vector3(uniform, uniform, uniform), duration);
 
     /// <summary>
-    /// Shakes the scale about its current value: <paramref name="vibrato"/> swings a second, each up
-    /// to <paramref name="strength"/>, turning from the last by 180 degrees give or take
-    /// <paramref name="randomness"/>, shrinking to nothing by the end when <paramref name="fadeOut"/> is set.
+    /// Shakes the scale about its current value: <paramref name="vibrato"/> swings in all, spread
+    /// evenly over <paramref name="duration"/>, each up to <paramref name="strength"/> and turned
+    /// from the last by 180 degrees give or take a uniformly random angle of up to
+    /// <paramref name="randomness"/> (each swing drawn on its own, not balanced against the others),
+    /// shrinking linearly towards nothing when <paramref name="fadeOut"/> is set, and back exactly
+    /// at the start value at the end.
     /// </summary>
     public Tween ShakeScale(Transform transform, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
@@ -352,7 +355,8 @@ public sealed class TweenRunner
         {
             return Vector3.Zero;
         }
-        var segments = Math.Max(2, (int)MathF.Round(slot.Vibrato * slot.Duration));
+        // One segment out to each swing point and one back to rest.
+        var segments = slot.Vibrato + 1;
         var position = progress * segments;
         var segment = Math.Min(segments - 1, (int)position);
         var local = Easing.Evaluate(Ease.OutQuad, position - segment);

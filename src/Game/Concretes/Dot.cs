@@ -1,0 +1,327 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Input;
+using SinkholeSiege.Platform.Scenes;
+
+/// <summary>
+/// One tile of the board: a character tile, a hole or a locked tile. A press on a hole starts a
+/// path; dragging onto neighbouring tiles of one colour adds them, and dragging back onto the tile
+/// before the last takes the last one off again. A shown hole switches to its rainbow look while
+/// the rainbow hole is active.
+/// </summary>
+public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
+{
+    private const float ShakeSeconds = 1.1f;
+    private const float ShakeStrength = 0.25f;
+    private const int ShakeVibrations = 10;
+    private const float ShakeRandomness = 90f;
+    private const float RainbowSwapSeconds = 0.25f;
+    private const int RainbowPathLimit = 10;
+    private const int TutorialHoleRow = 5;
+    private const int TutorialHoleColumn = 1;
+    private const int TutorialDotIndex = 1;
+
+    // The adjacency radius of every tile of every board, taken from the board once.
+    private static float _dotDistance;
+
+    private GameObject? _arrow;
+    private GameObject? _rainbow;
+    private GameObject? _tileShadow;
+    private Transform? _soldier;
+    private Transform? _holeArrow;
+    private SpriteRenderer? _spriteDrawer;
+    private SpriteRenderer? _characterCard;
+    private SpriteRenderer? _holeWhirl;
+    private Sprite? _enabledCharacterCardSprite;
+    private Sprite? _disabledCharacterCardSprite;
+    private Sprite? _holeSprite;
+    private Sprite? _rainbowHoleSprite;
+    private Sprite? _holeWhirlSprite;
+    private Sprite? _rainbowHoleWhirlSprite;
+    private Color _selectedColor = Color.White;
+    private int _probability;
+    private int _dotIndex;
+    private bool _isUnlocked;
+    private bool _isHole;
+    private bool _isLockedTile;
+    private Color _defaultColor = Color.White;
+    private int _row;
+    private int _column;
+    private bool _isSelected;
+
+    public Transform? Soldier => _soldier;
+
+    public GameObject? CharacterCard => _characterCard?.GameObject;
+
+    public Transform? HoleArrow => _holeArrow;
+
+    public int Row => _row;
+
+    public int Column => _column;
+
+    public int Probability => _probability;
+
+    public int DotIndex => _dotIndex;
+
+    public bool IsHole => _isHole;
+
+    public bool IsLockedTile => _isLockedTile;
+
+    public bool IsSelected => _isSelected;
+
+    public bool IsUnlocked => _isUnlocked;
+
+    public void SetRowAndColumn(int row, int column)
+    {
+        _row = row;
+        _column = column;
+        if (row == 0)
+        {
+            _tileShadow?.SetActive(true);
+        }
+    }
+
+    public void SetDefaultColor(Color color)
+    {
+        _defaultColor = color;
+        if (_spriteDrawer is not null)
+        {
+            _spriteDrawer.Color = color;
+        }
+    }
+
+    public void UnlockDot() => _isUnlocked = true;
+
+    public void LockDot() => _isUnlocked = false;
+
+    /// <summary>Shows the tile as not in the path; the caller takes it off the list.</summary>
+    public void DeselectDot()
+    {
+        _isSelected = false;
+        Paint(_defaultColor);
+        if (_isHole)
+        {
+            _holeArrow?.GameObject.SetActive(false);
+            _selectedColor = Color.White;
+        }
+        else if (_characterCard is not null)
+        {
+            _characterCard.Sprite = _disabledCharacterCardSprite;
+        }
+        _arrow?.SetActive(false);
+    }
+
+    public void OnPointerPress()
+    {
+        var game = GameManager.Instance;
+        var grid = GridManager.Instance;
+        var ui = UIManager.Instance;
+        if (game is null || grid is null || ui is null)
+        {
+            return;
+        }
+        if (!game.FirstTutorialCompleted && (_row != TutorialHoleRow || _column != TutorialHoleColumn))
+        {
+            return;
+        }
+        if (game.RainbowTutorialActive || grid.IsPuzzleAnimationActive || game.WaveEnded || ui.PausePanelActive || _isLockedTile)
+        {
+            return;
+        }
+        if (NoMoveLeft(game, ui))
+        {
+            ui.StartMoveCountScaleAnimation();
+            // A running shake keeps the scale away from 1, so a press during it adds no second one.
+            if (Vector3.DistanceSquared(Transform.LocalScale, Vector3.One) < 1e-10f)
+            {
+                World.Tweens.ShakeScale(Transform, ShakeSeconds, ShakeStrength, ShakeVibrations, ShakeRandomness, fadeOut: true);
+            }
+            return;
+        }
+        if (_isHole && !_isSelected)
+        {
+            AudioManager.Instance?.PlayCardSelectAscendSound(true);
+            SelectDot(grid);
+        }
+    }
+
+    public void OnPointerEnter()
+    {
+        var game = GameManager.Instance;
+        var grid = GridManager.Instance;
+        var ui = UIManager.Instance;
+        if (!World.Pointer.Held || game is null || grid is null || ui is null)
+        {
+            return;
+        }
+        if ((!game.FirstTutorialCompleted && _dotIndex != TutorialDotIndex && !_isHole)
+            || NoMoveLeft(game, ui) || grid.IsPuzzleAnimationActive || game.WaveEnded || _isLockedTile)
+        {
+            return;
+        }
+        var path = grid.SelectedDots;
+        var count = path.Count;
+        if (count == 0 || (!_isSelected && _isHole))
+        {
+            return;
+        }
+        if (count == 1)
+        {
+            if (!_isSelected)
+            {
+                TryJoin(path[0], game, grid);
+            }
+            return;
+        }
+        if (ReferenceEquals(path[count - 2], this))
+        {
+            var last = path[count - 1];
+            last.DeselectDot();
+            grid.RemoveFromSelectedDotsList(last);
+            return;
+        }
+        if (_isSelected || (count >= RainbowPathLimit && game.RainbowActive))
+        {
+            return;
+        }
+        TryJoin(path[count - 1], game, grid);
+    }
+
+    protected override void Start()
+    {
+        if (_spriteDrawer is not null)
+        {
+            _defaultColor = _spriteDrawer.Color;
+        }
+        if (_dotDistance == 0f && GridManager.Instance is { } grid)
+        {
+            _dotDistance = grid.DotDistance;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_isHole)
+        {
+            GameManager.RainbowStartAction += EnableRainbowSprites;
+            GameManager.RainbowEndAction += DisableRainbowSprites;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_isHole)
+        {
+            GameManager.RainbowStartAction -= EnableRainbowSprites;
+            GameManager.RainbowEndAction -= DisableRainbowSprites;
+        }
+    }
+
+    private static bool NoMoveLeft(GameManager game, UIManager ui) => ui.MoveCount <= 0 && !game.RainbowActive;
+
+    // The first tile after the hole may have any colour; after that, without the rainbow hole,
+    // only tiles of the colour of the one before.
+    private void TryJoin(Dot previous, GameManager game, GridManager grid)
+    {
+        if (!game.RainbowActive && !previous._isHole && !previous._selectedColor.IsCloseTo(_selectedColor))
+        {
+            return;
+        }
+        if (!AreDotsAdjacent(previous.GameObject))
+        {
+            return;
+        }
+        var path = grid.SelectedDots;
+        var wasHoleOnly = path.Count == 1;
+        AudioManager.Instance?.PlayCardSelectAscendSound(false);
+        SelectDot(grid);
+        if (wasHoleOnly && path[0]._isHole)
+        {
+            path[0].Paint(_selectedColor);
+        }
+    }
+
+    private void SelectDot(GridManager grid)
+    {
+        _isSelected = true;
+        grid.SelectedDots.Add(this);
+        Paint(_selectedColor);
+        UpdateArrows(grid);
+        if (_isHole)
+        {
+            _holeArrow?.GameObject.SetActive(true);
+        }
+        else if (_characterCard is not null)
+        {
+            _characterCard.Sprite = _enabledCharacterCardSprite;
+        }
+    }
+
+    // The arrow sits halfway between the tile before and this one, pointing on along the path.
+    private void UpdateArrows(GridManager grid)
+    {
+        if (_arrow is null)
+        {
+            return;
+        }
+        var path = grid.SelectedDots;
+        if (path.Count < 2)
+        {
+            _arrow.SetActive(false);
+            return;
+        }
+        _arrow.SetActive(true);
+        var from = path[^2].Transform.Position;
+        var to = path[^1].Transform.Position;
+        _arrow.Transform.Position = (from + to) * 0.5f;
+        _arrow.Transform.PointRightTowards(new Vector2(to.X - from.X, to.Y - from.Y));
+    }
+
+    private bool AreDotsAdjacent(GameObject lastDot)
+    {
+        var here = Transform.Position;
+        var there = lastDot.Transform.Position;
+        var dx = here.X - there.X;
+        var dy = here.Y - there.Y;
+        return dx * dx + dy * dy <= _dotDistance * _dotDistance;
+    }
+
+    private void Paint(Color color)
+    {
+        if (_spriteDrawer is not null)
+        {
+            _spriteDrawer.Color = color;
+        }
+    }
+
+    private void EnableRainbowSprites()
+    {
+        _rainbow?.SetActive(true);
+        SwapHolePictures(_rainbowHoleSprite, _rainbowHoleWhirlSprite);
+    }
+
+    private void DisableRainbowSprites()
+    {
+        _rainbow?.SetActive(false);
+        SwapHolePictures(_holeSprite, _holeWhirlSprite);
+    }
+
+    // The hole shrinks away, changes its pictures while unseen, and grows back.
+    private void SwapHolePictures(Sprite? hole, Sprite? whirl)
+    {
+        if (_characterCard is not { } picture)
+        {
+            return;
+        }
+        var scale = picture.Transform.LocalScale;
+        World.Tweens.Scale(picture.Transform, Vector3.Zero, RainbowSwapSeconds).OnComplete(() =>
+        {
+            picture.Sprite = hole;
+            if (_holeWhirl is not null)
+            {
+                _holeWhirl.Sprite = whirl;
+            }
+            World.Tweens.Scale(picture.Transform, scale, RainbowSwapSeconds);
+        });
+    }
+}

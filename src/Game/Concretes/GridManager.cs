@@ -1,0 +1,382 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Tweening;
+using Tarnwick.Abstracts.Patterns;
+using Tarnwick.Enums;
+using Tarnwick.Managers;
+
+/// <summary>
+/// The puzzle board. At every wave start it puts the old board away and builds a new one from the
+/// unlocked tile types (a fixed layout while the first tutorial is pending), with holes and, from
+/// chapter 2 on, locked tiles, and drops it in from above. Every frame it watches for the release
+/// of a path: a lone hole is cancelled, a hole with tiles behind it is handed over to be resolved.
+/// It also keeps the unlock flags of the tile types in the save store.
+/// </summary>
+public sealed class GridManager : SingletonDestroy<GridManager>
+{
+    private const int FrameRateTarget = 60;
+    private const int MaxLockedTiles = 3;
+    private const int MaxDotsInPlay = 4;
+    private const float DotDistanceFactor = 1.75f;
+    private const float DropSeconds = 0.8f;
+    private const float BottomMargin = 0.4f;
+    private const int TutorialRandomRowLimit = 3;
+
+    private static readonly (int Row, int Column)[] TutorialHoles = [(5, 1), (2, 0), (1, 4)];
+    private static readonly (int Row, int Column)[] TutorialPath = [(5, 2), (4, 2), (4, 3)];
+
+    private Dot[] _dotTemplates = [];
+    private Dot? _holeTemplate;
+    private Dot? _lockedTileTemplate;
+    private GameObject? _gridTransform;
+    private Color _tileColor2 = Color.White;
+    private Color _holeColor = Color.White;
+    private int _gridWidth = 5;
+    private int _gridHeight = 7;
+    private Camera? _mainCamera;
+    private Dot?[,]? _grid;
+    private readonly List<Dot> _unlockedDotTemplates = new();
+    private readonly List<Dot> _selectedDots = new();
+    private SaveLoadManager? _saveLoadManager;
+    private Vector3 _startPosition = new(0f, 3f, 0f);
+    private int _maxLockedTileCount;
+    private int _maxHoleCount = 3;
+    private int _totalProbability;
+    private float _dotSize = 2f;
+    private float _offsetX;
+    private float _offsetY;
+    private bool _isPuzzleAnimationActive;
+
+    /// <summary>The current path, in the order its tiles joined; entry 0 is the hole.</summary>
+    public List<Dot> SelectedDots => _selectedDots;
+
+    /// <summary>How far apart two tiles may stand and still count as neighbours, diagonals included.</summary>
+    public float DotDistance => _dotSize * DotDistanceFactor;
+
+    public bool IsPuzzleAnimationActive => _isPuzzleAnimationActive;
+
+    /// <summary>The tile in a cell of the current board (row 0 at the bottom), or null before the first wave.</summary>
+    public Dot? DotAt(int row, int column) => _grid?[row, column];
+
+    // The world centre of a cell while the board rests at height 0.
+    private Vector3 CellCentre(int row, int column) => new(_offsetX + _dotSize * column, _offsetY + _dotSize * row, 0f);
+
+    public void RemoveFromSelectedDotsList(Dot dot) => _selectedDots.Remove(dot);
+
+    public void UnlockDotTemplate(int dotIndex)
+    {
+        foreach (var template in _dotTemplates)
+        {
+            if (template.DotIndex == dotIndex)
+            {
+                template.UnlockDot();
+                SaveData();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Writes the unlock flag of every tile type, locked ones included.</summary>
+    public void SaveData()
+    {
+        _saveLoadManager ??= SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
+        foreach (var template in _dotTemplates)
+        {
+            _saveLoadManager.SaveDataProcess(UnlockKey(template), template.IsUnlocked);
+        }
+    }
+
+    protected override void Awake()
+    {
+        World.Time.TargetFrameRate = FrameRateTarget;
+        SetSingleton(this);
+        GameManager.WaveStartAction += ResetGrid;
+    }
+
+    // The game state saves the flags on its own first frame (through the card reset), so the
+    // scene creates the board first and this load runs before that save.
+    protected override void Start()
+    {
+        LoadData();
+        _mainCamera = World.Drawing.MainCamera;
+    }
+
+    protected override void OnDestroy() => GameManager.WaveStartAction -= ResetGrid;
+
+    protected override void Update()
+    {
+        var game = GameManager.Instance;
+        var ui = UIManager.Instance;
+        if (!World.Pointer.Released || game is null || ui is null)
+        {
+            return;
+        }
+        if ((ui.MoveCount <= 0 && !game.RainbowActive) || _isPuzzleAnimationActive || game.WaveEnded)
+        {
+            return;
+        }
+        var count = _selectedDots.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        if (count == 1 || !_selectedDots[0].IsHole)
+        {
+            foreach (var dot in _selectedDots)
+            {
+                dot.DeselectDot();
+            }
+            _selectedDots.Clear();
+            return;
+        }
+        // The board waits here, path highlighted, until the resolution that turns the path into
+        // soldiers takes it over (issue 6); a wave start clears it.
+        _isPuzzleAnimationActive = true;
+        if (!game.RainbowActive)
+        {
+            ui.DecreaseMoveCount();
+        }
+        game.FinishFirstTutorial();
+    }
+
+    private static string UnlockKey(Dot template) =>
+        template.DotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "IsUnlocked";
+
+    // Loading can unlock a type but never locks one that the scene unlocked.
+    private void LoadData()
+    {
+        _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
+        foreach (var template in _dotTemplates)
+        {
+            if (SavedValueReader.Read(_saveLoadManager, UnlockKey(template), false, World.Log))
+            {
+                template.UnlockDot();
+            }
+        }
+    }
+
+    private void ResetGrid()
+    {
+        var game = GameManager.Instance;
+        if (game is null)
+        {
+            return;
+        }
+        _maxLockedTileCount = Math.Min(game.ChapterIndex - 1, MaxLockedTiles);
+        PutAwayOldBoard();
+        _selectedDots.Clear();
+        SetUnlockedDots();
+        CalculateTotalProbability();
+        if (game.FirstTutorialCompleted)
+        {
+            CreateGrid();
+            InitializeHoles();
+            InitializeLockedGrids();
+        }
+        else
+        {
+            CreateGridForTutorial();
+        }
+        _isPuzzleAnimationActive = false;
+        Transform.Position = _startPosition;
+        World.Tweens.MoveY(Transform, 0f, DropSeconds).SetEase(Ease.OutBounce).OnComplete(OnDropEnded);
+    }
+
+    private void OnDropEnded()
+    {
+        var game = GameManager.Instance;
+        if (game is not null && game.RainbowCount == 1 && !game.RainbowTutorialCompleted)
+        {
+            game.SetRainbowTutorialActive();
+            UIManager.Instance?.ToggleRainbowTutorialPanel(true);
+        }
+    }
+
+    // Nothing refers to the tiles of a finished board again, so they are hidden and released.
+    private void PutAwayOldBoard()
+    {
+        if (_grid is null)
+        {
+            return;
+        }
+        foreach (var dot in _grid)
+        {
+            if (dot is not null)
+            {
+                Release(dot);
+            }
+        }
+        _grid = null;
+    }
+
+    private void Release(Dot dot)
+    {
+        dot.GameObject.SetActive(false);
+        World.Destroy(dot.GameObject);
+    }
+
+    // The first unlocked type always stays in play, with the last three unlocked after it.
+    private void SetUnlockedDots()
+    {
+        _unlockedDotTemplates.Clear();
+        foreach (var template in _dotTemplates)
+        {
+            if (!template.IsUnlocked)
+            {
+                continue;
+            }
+            _unlockedDotTemplates.Add(template);
+            if (_unlockedDotTemplates.Count == MaxDotsInPlay + 1)
+            {
+                _unlockedDotTemplates.RemoveAt(1);
+            }
+        }
+    }
+
+    private void CalculateTotalProbability()
+    {
+        _totalProbability = 0;
+        foreach (var template in _unlockedDotTemplates)
+        {
+            _totalProbability += template.Probability;
+        }
+    }
+
+    private Dot GetRandomDot()
+    {
+        var draw = World.Random.Range(0, _totalProbability);
+        var sum = 0;
+        foreach (var template in _unlockedDotTemplates)
+        {
+            sum += template.Probability;
+            if (draw < sum)
+            {
+                return template;
+            }
+        }
+        return _unlockedDotTemplates[0];
+    }
+
+    // The board is centred on x = 0 and its bottom row stands a cell and a margin above the
+    // bottom edge of the view.
+    private void ComputeGeometry()
+    {
+        _grid = new Dot?[_gridHeight, _gridWidth];
+        var topY = _mainCamera is { } camera ? camera.ScreenToWorld(new Vector3(0f, World.Screen.Height, 0f)).Y : 0f;
+        _offsetX = 0.5f * _dotSize - _dotSize * _gridWidth / 2f;
+        _offsetY = _dotSize - topY + BottomMargin;
+    }
+
+    private void CreateGrid()
+    {
+        ComputeGeometry();
+        for (var row = 0; row < _gridHeight; row++)
+        {
+            for (var column = 0; column < _gridWidth; column++)
+            {
+                Place(GetRandomDot(), row, column, _tileColor2);
+            }
+        }
+    }
+
+    private void CreateGridForTutorial()
+    {
+        ComputeGeometry();
+        for (var row = 0; row < _gridHeight; row++)
+        {
+            for (var column = 0; column < _gridWidth; column++)
+            {
+                var template = TutorialTemplate(row, column);
+                Place(template, row, column, template.IsHole ? _holeColor : _tileColor2);
+            }
+        }
+    }
+
+    private Dot TutorialTemplate(int row, int column)
+    {
+        if (IsAmong(TutorialHoles, row, column))
+        {
+            return _holeTemplate!;
+        }
+        if (IsAmong(TutorialPath, row, column))
+        {
+            return _unlockedDotTemplates[0];
+        }
+        if (row < TutorialRandomRowLimit || column > 4)
+        {
+            return GetRandomDot();
+        }
+        return _unlockedDotTemplates[World.Random.Range(1, 3)];
+    }
+
+    private static bool IsAmong((int Row, int Column)[] cells, int row, int column)
+    {
+        foreach (var cell in cells)
+        {
+            if (cell.Row == row && cell.Column == column)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Place(Dot template, int row, int column, Color color)
+    {
+        var dot = Copy(template, CellCentre(row, column));
+        dot.GameObject.SetActive(true);
+        dot.SetRowAndColumn(row, column);
+        if (!dot.IsLockedTile)
+        {
+            dot.SetDefaultColor(color);
+        }
+        _grid![row, column] = dot;
+    }
+
+    private Dot Copy(Dot template, Vector3 position) =>
+        World.Instantiate(template.GameObject, position, Vector3.Zero, _gridTransform ?? GameObject).GetComponent<Dot>()!;
+
+    private void InitializeHoles()
+    {
+        for (var i = 0; i < _maxHoleCount; i++)
+        {
+            SpawnNewHoleAtRandom();
+        }
+    }
+
+    private void InitializeLockedGrids()
+    {
+        for (var i = 0; i < _maxLockedTileCount; i++)
+        {
+            SpawnLockedTileAtRandom();
+        }
+    }
+
+    private void SpawnNewHoleAtRandom() => SpawnAtRandom(_holeTemplate!, true);
+
+    // A locked tile keeps the colour of its template.
+    private void SpawnLockedTileAtRandom() => SpawnAtRandom(_lockedTileTemplate!, false);
+
+    // Draws cells until one holds a character tile and puts a copy of the template there.
+    private void SpawnAtRandom(Dot template, bool isHole)
+    {
+        int row, column;
+        Dot replaced;
+        do
+        {
+            row = World.Random.Range(0, _gridHeight);
+            column = World.Random.Range(0, _gridWidth);
+            replaced = _grid![row, column]!;
+        }
+        while (replaced.IsHole || replaced.IsLockedTile);
+        var dot = Copy(template, replaced.Transform.Position);
+        dot.SetRowAndColumn(row, column);
+        if (isHole)
+        {
+            dot.SetDefaultColor(_holeColor);
+        }
+        _grid[row, column] = dot;
+        Release(replaced);
+    }
+}

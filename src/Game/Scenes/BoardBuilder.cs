@@ -1,0 +1,183 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Input;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+
+namespace SinkholeSiege.Game.Scenes;
+
+/// <summary>
+/// The puzzle board in the lower half of the screen: its panel, the tile templates (six character
+/// types, the hole, the locked tile), the reference tiles that hold each type's starting unlock
+/// flag, and the move counter between the lane and the board.
+/// </summary>
+internal static class BoardBuilder
+{
+    /// <summary>Cell spacing in world units: seven rows fit the lower half of the screen.</summary>
+    public const float DotSize = 1.3f;
+
+    public const int Columns = 5;
+    public const int Rows = 7;
+
+    /// <summary>How many tile types a fresh install starts with: the three the first tutorial needs.</summary>
+    public const int UnlockedAtStart = 3;
+
+    // The hit circle leaves a gap between neighbours, so a diagonal drag through a corner does not
+    // brush the two tiles beside it.
+    private const float HitRadius = 0.56f;
+    private const int BackgroundOrder = 10;
+    private const int ArrowOrder = 30;
+
+    /// <summary>The path colours of the six types, the same tones as their pictures.</summary>
+    private static readonly uint[] TypeColors = [0xFF5A4E, 0x2F9BE0, 0x52C234, 0xFFC532, 0x9B59E0, 0xFF6FB5];
+
+    private static readonly Color TileColor = Color.FromHex(0xFFF6DE);
+    private static readonly Color HoleColor = Color.FromHex(0x3A2D6B);
+
+    /// <summary>The board's parts the rest of the scene wires up.</summary>
+    public sealed record Parts(Dot[] Templates, Dot[] References);
+
+    /// <summary>The world height of the bottom row's centre, as the board computes it from the camera.</summary>
+    public static float BottomRowY => DotSize - GameScene.CameraSize + 0.4f;
+
+    public static Parts Build(Scene scene)
+    {
+        var sprites = scene.World.Sprites;
+        var templatesRoot = scene.Create("Board Templates");
+        templatesRoot.SetActive(false);
+        var templates = new Dot[TypeColors.Length];
+        var references = new Dot[TypeColors.Length];
+        for (var i = 0; i < TypeColors.Length; i++)
+        {
+            var unlocked = i < UnlockedAtStart;
+            templates[i] = BuildCharacterTemplate(scene, templatesRoot, sprites, i, unlocked);
+            references[i] = scene.Create($"Type {i + 1} Reference", templatesRoot).AddComponent<Dot>()
+                .Set("_dotIndex", i + 1)
+                .Set("_isUnlocked", unlocked);
+        }
+        var hole = BuildHoleTemplate(scene, templatesRoot, sprites);
+        var locked = BuildLockedTemplate(scene, templatesRoot, sprites);
+
+        var board = scene.Create("Board");
+        var panel = scene.Create("Board Panel", board);
+        panel.Transform.LocalPosition = new Vector3(0f, BottomRowY + DotSize * (Rows - 1) / 2f, 0f);
+        Drawer(panel, sprites.Get("board/panel"), 0);
+        var tiles = scene.Create("Tiles", board);
+        board.AddComponent<GridManager>()
+            .Set("_dotTemplates", templates)
+            .Set("_holeTemplate", hole)
+            .Set("_lockedTileTemplate", locked)
+            .Set("_gridTransform", tiles)
+            .Set("_tileColor2", TileColor)
+            .Set("_holeColor", HoleColor)
+            .Set("_gridWidth", Columns)
+            .Set("_gridHeight", Rows)
+            .Set("_dotSize", DotSize);
+        return new Parts(templates, references);
+    }
+
+    /// <summary>The counter badge with its "2/3" text and the refill bar at its foot, wired into the interface.</summary>
+    public static void BuildMoveCounter(Scene scene, GameObject canvas, UIManager ui)
+    {
+        var sprites = scene.World.Sprites;
+        var enabled = sprites.Get("ui/move_badge");
+        var badge = UIBuilder.Rect(scene, "Move Counter", canvas, new Vector2(0f, 170f), new Vector2(300f, 150f));
+        var background = UIBuilder.Image(badge, enabled);
+        var text = UIBuilder.Text(scene, "Move Count Text", badge, new Vector2(0f, 22f), new Vector2(260f, 90f), "2/3", 72f);
+        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar", badge, new Vector2(0f, -45f), new Vector2(220f, 30f)), sprites.Get("ui/move_bar_frame"));
+        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(212f, 22f)), sprites.Get("ui/move_bar_fill"));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        ui.Set("_moveCountText", text)
+            .Set("_movesFillImage", fill)
+            .Set("_movesBackgroundImage", background)
+            .Set("_moveEnableSprite", enabled)
+            .Set("_moveDisableSprite", sprites.Get("ui/move_badge_empty"))
+            .Set("_moveBackgroundTransform", badge.Transform);
+    }
+
+    private static Dot BuildCharacterTemplate(Scene scene, GameObject root, SpriteCatalog sprites, int type, bool unlocked)
+    {
+        var (tile, background) = TileBase(scene, root, $"Tile Type {type + 1}", sprites.Get("board/tile"));
+        var plain = sprites.Get($"board/character_{type + 1}");
+        var character = Drawer(scene.Create("Character", tile), plain, BackgroundOrder + 2);
+        var shadow = scene.Create("Shadow", tile);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        Drawer(shadow, sprites.Get("board/tile_shadow"), BackgroundOrder - 1);
+        shadow.SetActive(false);
+        var soldier = scene.Create("Soldier", tile);
+        Drawer(soldier, sprites.Get("board/soldier_figure"), BackgroundOrder + 3);
+        soldier.SetActive(false);
+        return tile.AddComponent<Dot>()
+            .Set("_arrow", PathArrow(scene, tile, sprites))
+            .Set("_tileShadow", shadow)
+            .Set("_soldier", soldier.Transform)
+            .Set("_spriteDrawer", background)
+            .Set("_characterCard", character)
+            .Set("_enabledCharacterCardSprite", sprites.Get($"board/character_{type + 1}_lit"))
+            .Set("_disabledCharacterCardSprite", plain)
+            .Set("_selectedColor", Color.FromHex(TypeColors[type]))
+            .Set("_probability", 10)
+            .Set("_dotIndex", type + 1)
+            .Set("_isUnlocked", unlocked);
+    }
+
+    private static Dot BuildHoleTemplate(Scene scene, GameObject root, SpriteCatalog sprites)
+    {
+        var (tile, background) = TileBase(scene, root, "Hole", sprites.Get("board/tile"));
+        var rainbow = scene.Create("Rainbow", tile);
+        Drawer(rainbow, sprites.Get("board/rainbow_glow"), BackgroundOrder + 1);
+        rainbow.SetActive(false);
+        var holeSprite = sprites.Get("board/hole");
+        var whirlSprite = sprites.Get("board/hole_whirl");
+        var picture = Drawer(scene.Create("Hole Picture", tile), holeSprite, BackgroundOrder + 2);
+        var whirl = Drawer(scene.Create("Whirl", picture.GameObject), whirlSprite, BackgroundOrder + 3);
+        var pointer = scene.Create("Hole Arrow", tile);
+        Drawer(pointer, sprites.Get("board/hole_arrow"), BackgroundOrder + 4);
+        pointer.SetActive(false);
+        return tile.AddComponent<Dot>()
+            .Set("_arrow", PathArrow(scene, tile, sprites))
+            .Set("_rainbow", rainbow)
+            .Set("_holeArrow", pointer.Transform)
+            .Set("_spriteDrawer", background)
+            .Set("_characterCard", picture)
+            .Set("_holeWhirl", whirl)
+            .Set("_holeSprite", holeSprite)
+            .Set("_rainbowHoleSprite", sprites.Get("board/hole_rainbow"))
+            .Set("_holeWhirlSprite", whirlSprite)
+            .Set("_rainbowHoleWhirlSprite", sprites.Get("board/hole_whirl_rainbow"))
+            .Set("_isHole", true);
+    }
+
+    private static Dot BuildLockedTemplate(Scene scene, GameObject root, SpriteCatalog sprites)
+    {
+        var (tile, background) = TileBase(scene, root, "Locked Tile", sprites.Get("board/locked_tile"));
+        return tile.AddComponent<Dot>()
+            .Set("_spriteDrawer", background)
+            .Set("_isLockedTile", true);
+    }
+
+    private static (GameObject Tile, SpriteRenderer Background) TileBase(Scene scene, GameObject root, string name, Sprite face)
+    {
+        var tile = scene.Create(name, root);
+        var area = tile.AddComponent<HitArea>();
+        area.Radius = HitRadius;
+        return (tile, Drawer(scene.Create("Background", tile), face, BackgroundOrder));
+    }
+
+    private static GameObject PathArrow(Scene scene, GameObject tile, SpriteCatalog sprites)
+    {
+        var arrow = scene.Create("Arrow", tile);
+        Drawer(arrow, sprites.Get("board/path_arrow"), ArrowOrder);
+        arrow.SetActive(false);
+        return arrow;
+    }
+
+    private static SpriteRenderer Drawer(GameObject node, Sprite sprite, int order)
+    {
+        var drawer = node.AddComponent<SpriteRenderer>();
+        drawer.Sprite = sprite;
+        drawer.SortingOrder = order;
+        return drawer;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Hosting;
+
+namespace SinkholeSiege.Game.Tests;
+
+/// <summary>Launches the game over a prepared save, starts a wave and reaches the board's tiles the way a player's finger would.</summary>
+internal static class BoardPlay
+{
+    /// <summary>A launch over a save with these values, one frame in, with a wave started.</summary>
+    public static HeadlessRunner StartWave(CountingStore store, int chapter = 1, bool tutorialDone = true, int wave = 2, params int[] unlocked)
+    {
+        Prepare(store, chapter, tutorialDone, wave, unlocked);
+        var runner = GameRunner.Start(GameScenes.Game, store);
+        runner.Frame();
+        GameManager.Instance!.StartNewWave();
+        runner.RunFor(1f);
+        return runner;
+    }
+
+    public static void Prepare(CountingStore store, int chapter, bool tutorialDone, int wave, params int[] unlocked)
+    {
+        var save = GameRunner.SaveStoreOver(store);
+        save.SaveDataProcess("ChapterIndex", chapter);
+        save.SaveDataProcess("WaveIndex", wave);
+        save.SaveDataProcess("FirstTutorialCompleted", tutorialDone);
+        foreach (var index in unlocked)
+        {
+            save.SaveDataProcess(index + "IsUnlocked", true);
+        }
+        store.Trail.Clear();
+    }
+
+    public static GridManager Grid => GridManager.Instance!;
+
+    public static Dot At(int row, int column) => Grid.DotAt(row, column)!;
+
+    public static Vector2 ScreenOf(HeadlessRunner runner, Dot dot) => runner.ScreenPointOf(dot.Transform.Position);
+
+    public static void PressOn(HeadlessRunner runner, Dot dot) => runner.Press(ScreenOf(runner, dot));
+
+    /// <summary>Moves the held pointer onto each tile in turn, a few frames a leg.</summary>
+    public static void DragThrough(HeadlessRunner runner, params Dot[] dots)
+    {
+        foreach (var dot in dots)
+        {
+            var from = runner.World.Pointer.Position;
+            var to = ScreenOf(runner, dot);
+            for (var f = 1; f <= 4; f++)
+            {
+                runner.MoveTo(Vector2.Lerp(from, to, f / 4f));
+            }
+        }
+    }
+
+    public static IEnumerable<Dot> AllTiles()
+    {
+        for (var row = 0; row < 7; row++)
+        {
+            for (var column = 0; column < 5; column++)
+            {
+                yield return At(row, column);
+            }
+        }
+    }
+}
