@@ -1,0 +1,104 @@
+namespace SinkholeSiege.Game.Tests;
+
+/// <summary>
+/// The join rules on normal boards, whose layout is random: each case finds on the board a tile
+/// that fits it, then moves the held pointer onto that tile.
+/// </summary>
+public class PathRuleTests
+{
+    private static bool IsNeighbour(Dot a, Dot b) =>
+        !ReferenceEquals(a, b) && Math.Abs(a.Row - b.Row) <= 1 && Math.Abs(a.Column - b.Column) <= 1;
+
+    private static bool IsPlain(Dot dot) => !dot.IsHole && !dot.IsLockedTile;
+
+    // A hole with a plain neighbour: the start of every case.
+    private static (Dot Hole, Dot First) Start()
+    {
+        foreach (var hole in BoardPlay.AllTiles().Where(d => d.IsHole))
+        {
+            if (BoardPlay.AllTiles().FirstOrDefault(d => IsPlain(d) && IsNeighbour(d, hole)) is { } first)
+            {
+                return (hole, first);
+            }
+        }
+        throw new InvalidOperationException("No hole on this board has a plain neighbour.");
+    }
+
+    public static TheoryData<string> RefusedTiles => new() { "another type beside it", "its type two cells away", "a locked tile", "another hole" };
+
+    private static Dot? Refused(string kind, Dot hole, Dot first) => kind switch
+    {
+        "another type beside it" => BoardPlay.AllTiles().FirstOrDefault(d => IsPlain(d) && IsNeighbour(d, first) && d.DotIndex != first.DotIndex),
+        "its type two cells away" => BoardPlay.AllTiles().FirstOrDefault(d => IsPlain(d) && d.DotIndex == first.DotIndex &&
+            Math.Max(Math.Abs(d.Row - first.Row), Math.Abs(d.Column - first.Column)) == 2),
+        "a locked tile" => BoardPlay.AllTiles().FirstOrDefault(d => d.IsLockedTile),
+        _ => BoardPlay.AllTiles().FirstOrDefault(d => d.IsHole && !ReferenceEquals(d, hole)),
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedTiles))]
+    public void APathRefusesWhatTheRulesRefuse(string kind)
+    {
+        // A chapter-4 board carries three locked tiles; the seeded board holds every case.
+        using var runner = BoardPlay.StartWave(new CountingStore(), chapter: 4);
+        var (hole, first) = Start();
+        var refused = Refused(kind, hole, first);
+        Assert.NotNull(refused);
+        BoardPlay.PressOn(runner, hole);
+        first.OnPointerEnter();
+        refused.OnPointerEnter();
+        Assert.Equal([hole, first], BoardPlay.Grid.SelectedDots);
+        Assert.False(refused.IsSelected);
+    }
+
+    [Fact]
+    public void ARainbowPathMixesTypesButStopsAtTenEntries()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var game = GameManager.Instance!;
+        game.UpdateRainbowCount(true);
+        game.EnableRainbowHole();
+        var (hole, first) = Start();
+        BoardPlay.PressOn(runner, hole);
+
+        // Walk the board from tile to neighbouring tile, whatever their types.
+        var last = hole;
+        var tried = new List<Dot>();
+        var next = first;
+        while (next is not null && tried.Count < 12)
+        {
+            tried.Add(next);
+            next.OnPointerEnter();
+            last = next;
+            next = BoardPlay.AllTiles().FirstOrDefault(d => IsPlain(d) && IsNeighbour(d, last) && !tried.Contains(d));
+        }
+
+        Assert.Equal(12, tried.Count);
+        Assert.True(tried.Take(9).Select(d => d.DotIndex).Distinct().Count() > 1);
+        Assert.Equal([hole, .. tried.Take(9)], BoardPlay.Grid.SelectedDots);
+    }
+
+    [Fact]
+    public void OneRainbowAndAPendingRainbowTutorialStopTheBoardWhenItHasDropped()
+    {
+        var store = new CountingStore();
+        BoardPlay.Prepare(store, chapter: 1, tutorialDone: true, wave: 2);
+        GameRunner.SaveStoreOver(store).SaveDataProcess("RainbowCount", 1);
+        using var runner = GameRunner.Start(Scenes.GameScenes.Game, store);
+        runner.Frame();
+        var game = GameManager.Instance!;
+        game.StartNewWave();
+        Assert.False(game.RainbowTutorialActive);
+
+        runner.RunFor(1f);
+        Assert.True(game.RainbowTutorialActive);
+        Assert.True(SceneQuery.Find(runner.World, "Rainbow Tutorial Panel").ActiveSelf);
+        var (hole, _) = Start();
+        BoardPlay.PressOn(runner, hole);
+        Assert.Empty(BoardPlay.Grid.SelectedDots);
+
+        game.EnableRainbowHole();
+        Assert.False(game.RainbowTutorialActive);
+        Assert.False(SceneQuery.Find(runner.World, "Rainbow Tutorial Panel").ActiveSelf);
+    }
+}
