@@ -28,4 +28,33 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     public void PlayCardSelectErrorSound()
     {
     }
+
+    public void PlayHitSound()
+    {
+    }
+
+    public void PlayCastleDestroySound()
+    {
+    }
+
+    public void PlayCoinSound()
+    {
+    }
+
+    public void PlayArcherShootSound()
+    {
+    }
+
+    public void PlayLasermanShootSound()
+    {
+    }
+
+    public void PlayGunSound()
+    {
+    }
+
+    /// <summary>The low whoosh of a bomb leaving the thrower's hand.</summary>
+    public void PlayBomberHitSound()
+    {
+    }
 }

@@ -20,10 +20,14 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private const float PulseScale = 1.2f;
     private const float PulseSeconds = 0.25f;
     private const int PulseLoops = 4;
+    // The wave index after the chapter's fourth wave is won.
+    private const int WinWaveIndex = 5;
 
     private UIText? _goldText;
     private UIText[] _waveEarningTexts = [];
     private GameObject? _waveCompletedPanel;
+    private GameObject? _losePanel;
+    private GameObject? _winPanel;
     private BoosterCardController[] _boosterCards = [];
     private GameObject? _notificationIcon;
     private GameObject? _firstTutorialPanel;
@@ -139,6 +143,36 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     }
 
     public void ToggleWaveCompletedPanel(bool isEnabled) => _waveCompletedPanel?.SetActive(isEnabled);
+
+    /// <summary>
+    /// A castle has sunk: the lose panel for the player's castle; for the enemy's the wave advances
+    /// and the wave-completed panel opens, or the win panel after the chapter's fourth wave.
+    /// </summary>
+    public void EnableEndPanel(bool lose)
+    {
+        if (lose)
+        {
+            ToggleLosePanel(true);
+            return;
+        }
+        var game = GameManager.Instance;
+        game?.UpdateWaveIndex();
+        if (game?.WaveIndex == WinWaveIndex)
+        {
+            ToggleWinPanel(true);
+        }
+        else
+        {
+            ToggleWaveCompletedPanel(true);
+        }
+    }
+
+    public void ToggleLosePanel(bool isEnabled) => _losePanel?.SetActive(isEnabled);
+
+    public void ToggleWinPanel(bool isEnabled) => _winPanel?.SetActive(isEnabled);
+
+    /// <summary>The enemy castle's gold arrives with the coin sound.</summary>
+    public void PlayBaseCoinParticle() => AudioManager.Instance?.PlayCoinSound();
 
     public void UpdateMoveCountSpeed()
     {

@@ -8,7 +8,8 @@ using Tarnwick.Managers;
 namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
-/// The game: the chapter's background with its drifting clouds behind the world, the puzzle board
+/// The game: the chapter's background with its drifting clouds behind the world, the battle lane
+/// with its two castles and the hidden soldier templates, the puzzle board
 /// with its move counter, and over them the main menu with the logo and the play button, which
 /// hides the menu and starts a wave.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class GameScene : ISceneBuilder
         var backdrop = UIBuilder.Canvas(scene, "Backdrop Canvas", -10, behindWorld: true);
         UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
+        LaneBuilder.Build(scene);
 
         // The board comes before the game state: its first frame loads the unlock flags that the
         // game state's first frame saves again.

@@ -49,6 +49,8 @@ internal static class GameStateBuilder
             .Set("_characterCards", characterCards)
             .Set("_waveEarningTexts", new[] { earning })
             .Set("_waveCompletedPanel", wavePanel)
+            .Set("_losePanel", Hidden(scene, "Lose Panel", canvas, Vector2.Zero, new Vector2(960f, 1200f)))
+            .Set("_winPanel", Hidden(scene, "Win Panel", canvas, Vector2.Zero, new Vector2(960f, 1200f)))
             .Set("_boosterCards", boosterCards)
             .Set("_notificationIcon", Hidden(scene, "Notification Icon", canvas, new Vector2(160f, -440f), new Vector2(48f, 48f)))
             .Set("_firstTutorialPanel", Hidden(scene, "First Tutorial Panel", canvas, Vector2.Zero, new Vector2(960f, 600f)))

@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Timing;
+using SinkholeSiege.Platform.Tweening;
+using SinkholeSiege.Platform.UI;
+
+/// <summary>
+/// A castle at one end of the lane. It is raised to full health at every wave start (the player's
+/// with the castle-health upgrade, the enemy's a tenth stronger for every wave of the campaign
+/// before this one), shows its health as a bar and a counting number, flashes and shows a damage
+/// number when hit, and falls half a second after the hit that empties it: the enemy's castle pays
+/// its gold, the wave ends at once, and when the picture has sunk the end-of-wave panel opens.
+/// </summary>
+public abstract class Base : Component
+{
+    private const string HitEffectBlend = "_HitEffectBlend";
+    private const float FlashStrength = 0.5f;
+    private const float EnemyGrowth = 1.1f;
+    private const int WavesPerChapter = 4;
+    // Chapter 1, wave 1 is the campaign's first wave: 1 + 4 x 1 - 5 = 0.
+    private const int CampaignOffset = 5;
+    private const float DamageTextRise = 100f;
+    private const float SinkDepth = -6f;
+    private const float SinkSeconds = 2.5f;
+
+    private Transform? _baseSpriteParent;
+    private GameObject? _baseCanvas;
+    private GameObject? _destroyParticle;
+    private UIImage? _healthBar;
+    private UIText? _healthText;
+    private UIText? _damageText;
+    private SpriteRenderer[] _spriteDrawers = [];
+    private int _baseHealth = 100;
+    private int _goldValue = 50;
+    private bool _isPlayer;
+    private readonly float _meleAttackAnimationTime = 0.55f;
+    private Tween _healthBarAnimation;
+    private Tween _damageTextAnimation;
+    private Tween _damageTextFadeAnimation;
+    private Color _damageTextColor = Color.White;
+    private int _health;
+    private int _maxHealth;
+    private int _currentHealth;
+    private float _healthBarAnimationDuration = 0.5f;
+    private float _hitEffectDuration = 0.2f;
+    private float _damageTextDuration = 0.8f;
+    private Tween _sinkAnimation;
+    private Action? _resetBase;
+    private Func<int>? _readShownHealth;
+    private Action<int>? _showHealth;
+    private Action? _countEnded;
+    private Action? _sinkEnded;
+    private Action? _hideDamageText;
+    private Action[] _flashBack = [];
+
+    public int Health => _health;
+
+    public bool IsPlayer => _isPlayer;
+
+    /// <summary>Full health for this wave.</summary>
+    public int MaxHealth => _maxHealth;
+
+    /// <summary>The melee road to the castle: the swing lands after the castle's delay, on the attacker's time.</summary>
+    public IEnumerator<Wait> TakeDamageAfterWait(int damage)
+    {
+        yield return Wait.ForSeconds(_meleAttackAnimationTime);
+        TakeDamage(damage);
+    }
+
+    public void TakeDamage(int damage)
+    {
+        if (_health <= 0)
+        {
+            return;
+        }
+        for (var i = 0; i < _spriteDrawers.Length; i++)
+        {
+            HitEffect(i);
+        }
+        AudioManager.Instance?.PlayHitSound();
+        _currentHealth = _health;
+        _health -= damage;
+        _healthBarAnimation.Kill();
+        UpdateDamageText(damage);
+        if (_healthBar is not null)
+        {
+            var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
+            _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
+        }
+        if (_health <= 0)
+        {
+            _health = 0;
+        }
+        // Every count runs to its own end; the one that reaches 0 brings the castle down.
+        World.Tweens.To(_readShownHealth!, _showHealth!, _health, _healthBarAnimationDuration).OnComplete(_countEnded!);
+    }
+
+    protected override void Awake()
+    {
+        _resetBase = ResetBase;
+        _readShownHealth = () => _currentHealth;
+        _showHealth = ShowHealth;
+        _countEnded = OnCountEnded;
+        _sinkEnded = OnSinkEnded;
+        _hideDamageText = () => _damageText?.GameObject.SetActive(false);
+        _flashBack = new Action[_spriteDrawers.Length];
+        for (var i = 0; i < _spriteDrawers.Length; i++)
+        {
+            var drawer = _spriteDrawers[i];
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer.Material, HitEffectBlend, 0f, _hitEffectDuration);
+        }
+        GameManager.WaveStartAction += _resetBase;
+    }
+
+    protected override void Start()
+    {
+        if (_damageText is not null)
+        {
+            _damageTextColor = _damageText.Color;
+        }
+    }
+
+    protected override void OnDestroy() => GameManager.WaveStartAction -= _resetBase;
+
+    /// <summary>Run only by the castle itself, when its shown health has counted down to 0.</summary>
+    protected void DestroyBase()
+    {
+        AudioManager.Instance?.PlayCastleDestroySound();
+        if (_destroyParticle is { } particle)
+        {
+            particle.SetActive(true);
+            particle.Transform.LocalScale = new Vector3(0.4f);
+            World.Tweens.Scale(particle.Transform, 1f, 0.4f);
+        }
+        _baseCanvas?.SetActive(false);
+        if (!_isPlayer)
+        {
+            GameManager.Instance?.UpdateGold(_goldValue, false);
+            UIManager.Instance?.PlayBaseCoinParticle();
+        }
+        if (_baseSpriteParent is { } picture)
+        {
+            _sinkAnimation = World.Tweens.MoveLocal(picture, picture.LocalPosition with { Y = SinkDepth }, SinkSeconds).OnComplete(_sinkEnded!);
+        }
+        GameManager.Instance?.EndWave();
+    }
+
+    private void ResetBase()
+    {
+        // A wave may start again while an earlier fall still counts or sinks (the player went home
+        // and pressed play at once); that fall must not bring down the castle of the new wave.
+        World.Tweens.KillAll(_showHealth!);
+        _sinkAnimation.Kill();
+        _destroyParticle?.SetActive(false);
+        if (_baseSpriteParent is not null)
+        {
+            _baseSpriteParent.LocalPosition = Vector3.Zero;
+        }
+        _baseCanvas?.SetActive(true);
+        var health = (int)MathF.Ceiling(HealthScale() * _baseHealth);
+        _health = _maxHealth = _currentHealth = health;
+        if (_healthText is not null)
+        {
+            _healthText.Text = health.ToString(CultureInfo.InvariantCulture);
+        }
+        _healthBarAnimation.Kill();
+        if (_healthBar is not null)
+        {
+            _healthBar.FillAmount = 1f;
+        }
+    }
+
+    private float HealthScale()
+    {
+        var game = GameManager.Instance;
+        if (game is null)
+        {
+            return 1f;
+        }
+        if (_isPlayer)
+        {
+            return game.BaseHealthMultiplier;
+        }
+        var exponent = game.WaveIndex + WavesPerChapter * game.ChapterIndex - CampaignOffset;
+        // Single precision throughout, as the health table is built: 1.1^3 x 100 = 133.1 gives 134.
+        return MathF.Pow(EnemyGrowth, exponent);
+    }
+
+    private void ShowHealth(int value)
+    {
+        _currentHealth = value;
+        if (_healthText is not null)
+        {
+            _healthText.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void OnCountEnded()
+    {
+        if (_currentHealth == 0)
+        {
+            DestroyBase();
+        }
+    }
+
+    private void OnSinkEnded() => UIManager.Instance?.EnableEndPanel(_isPlayer);
+
+    private void HitEffect(int index) =>
+        World.Tweens.MaterialFloat(_spriteDrawers[index].Material, HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+
+    private void UpdateDamageText(int damage)
+    {
+        if (_damageText is not { } text)
+        {
+            return;
+        }
+        _damageTextFadeAnimation.Kill();
+        _damageTextAnimation.Kill();
+        text.Color = _damageTextColor;
+        text.Transform.LocalPosition = Vector3.Zero;
+        text.GameObject.SetActive(true);
+        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        _damageTextFadeAnimation = World.Tweens.Fade(text, 0f, _damageTextDuration);
+        _damageTextAnimation = World.Tweens.MoveLocal(text.Transform, new Vector3(0f, DamageTextRise, 0f), _damageTextDuration).OnComplete(_hideDamageText!);
+    }
+}

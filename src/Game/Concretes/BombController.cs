@@ -1,0 +1,102 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Physics;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Timing;
+using SinkholeSiege.Platform.Tweening;
+
+/// <summary>
+/// One of a bomb thrower's two bombs: it flies to where its target stood at the throw and bursts
+/// there, hurting every enemy soldier and the enemy castle within its blast. The blast knows only
+/// the enemy side, so bombs belong to the player's soldiers. The burst shows for two seconds before
+/// the bomb is put away for a later throw.
+/// </summary>
+public sealed class BombController : Component
+{
+    private const float RadiansToDegrees = 57.29578f;
+    private const float TurnSeconds = 0.2f;
+    private const float BurstStartScale = 0.3f;
+    private const float BurstSeconds = 0.25f;
+
+    // Blasts run one after another on the main thread, so every bomb can share one buffer.
+    private static readonly Collider2D[] BlastResults = new Collider2D[256];
+
+    private GameObject? _explosionVFX;
+    private SpriteRenderer? _bombSprite;
+    private Soldier? _soldier;
+    private readonly float _waitTime = 2f;
+    private float _bombSpeed = 10f;
+    private float _detectionRadius = 1.25f;
+    private Tween _bombFlight;
+    private Action? _explode;
+
+    /// <summary>Throws the bomb, already placed and shown by its owner, at the target's position of this moment.</summary>
+    public void InitiateBomb(Transform target, Soldier soldier)
+    {
+        _soldier ??= soldier;
+        if (_bombSprite is not null)
+        {
+            _bombSprite.Enabled = true;
+        }
+        var own = Transform.Position;
+        var aim = target.Position;
+        var angle = MathF.Atan2(aim.Y - own.Y, aim.X - own.X) * RadiansToDegrees;
+        World.Tweens.Rotate(Transform, angle, TurnSeconds);
+        _bombFlight = World.Tweens.Move(Transform, aim, _bombSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_explode!);
+    }
+
+    protected override void Awake() => _explode = Explode;
+
+    // A bomb put away in flight (its owner left the lane) must not burst later from nowhere.
+    protected override void OnDisable() => _bombFlight.Kill();
+
+    private void Explode()
+    {
+        if (_explosionVFX is { } burst)
+        {
+            burst.SetActive(true);
+            burst.Transform.LocalScale = new Vector3(BurstStartScale);
+            World.Tweens.Scale(burst.Transform, 1f, BurstSeconds);
+        }
+        if (_bombSprite is not null)
+        {
+            _bombSprite.Enabled = false;
+        }
+        EnableCollider();
+        StartSequence(DisableBomb());
+    }
+
+    /// <summary>The blast: every collider in the circle is hurt once, whatever side threw the bomb.</summary>
+    private void EnableCollider()
+    {
+        if (_soldier is not { } owner)
+        {
+            return;
+        }
+        var position = Transform.Position;
+        var count = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _detectionRadius, BlastResults);
+        for (var i = 0; i < count; i++)
+        {
+            var body = BlastResults[i].GameObject;
+            BlastResults[i] = null!;
+            if (body.GetComponent<Soldier>() is { } soldier)
+            {
+                if (!soldier.IsPlayerSoldier)
+                {
+                    soldier.TakeDamage(owner.Damage);
+                }
+            }
+            else if (body.GetComponent<Base>() is { IsPlayer: false } castle)
+            {
+                castle.TakeDamage(owner.Damage);
+            }
+        }
+    }
+
+    private IEnumerator<Wait> DisableBomb()
+    {
+        yield return Wait.ForSeconds(_waitTime);
+        _explosionVFX?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+}

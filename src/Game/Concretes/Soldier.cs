@@ -1,0 +1,538 @@
+using System.Globalization;
+using System.Numerics;
+using SinkholeSiege.Platform.Animation;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Navigation;
+using SinkholeSiege.Platform.Physics;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Timing;
+using SinkholeSiege.Platform.Tweening;
+using SinkholeSiege.Platform.UI;
+
+/// <summary>
+/// One unit on the lane, the player's or the enemy's. Once set up it walks towards the opposite
+/// castle, looks around itself for the nearest enemy, fights whatever enemy it touches, and attacks
+/// the castle once it reaches it (a ranged soldier as soon as the castle is in range). Melee swings
+/// land 0.55 s after they start; ranged soldiers fire from their attack animation. Soldiers find
+/// each other only through contacts and circle queries; nothing keeps a list of them.
+/// </summary>
+public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHandler
+{
+    private const string IsWalking = "isWalking";
+    private const string IsDead = "isDead";
+    private const string IsAttack = "isAttack";
+    private const string HealTrigger = "Heal";
+    private const string HitEffectBlend = "_HitEffectBlend";
+    private const float RangedReach = 2.5f;
+    private const float NoEnemyDistance = 1000f;
+    private const float FlashStrength = 0.8f;
+    private const float DamageTextRise = 50f;
+    private const float DeathFadeSeconds = 0.3f;
+    private const int SortOrderStep = 10;
+
+    // Searches run one after another on the main thread, so every soldier can share one buffer.
+    private static readonly Collider2D[] SearchResults = new Collider2D[256];
+
+    private Collider2D? _collider;
+    private NavigationAgent? _agent;
+    private Animator? _soldierAnimation;
+    private Animator? _healVFXAnimation;
+    private GameObject? _soldierCanvas;
+    private Transform? _arrow;
+    private Transform? _bombBase;
+    private ArrowController? _arrowController;
+    private BombController[] _bombControllers = [];
+    private UIImage? _healthBar;
+    private UIText? _damageText;
+    private SpriteRenderer[] _spriteDrawers = [];
+    private SoldierType _soldierType;
+    private int _damage = 10;
+    private int _health = 50;
+    private int _goldValue = 5;
+    private float _moveSpeed = 1f;
+    private float _attackInterval = 1f;
+    private float _detectionRadius = 1.25f;
+    private bool _isPlayerSoldier;
+    private bool _isRanged;
+    private bool _isHealer;
+    private Transform? _targetBaseTransform;
+    private Base? _targetBase;
+    private Wait _attackWaitTime = Wait.ForSeconds(1f);
+    private Soldier? _targetSoldier;
+    private Tween _healthBarAnimation;
+    private Tween _damageTextAnimation;
+    private Tween _damageTextFadeAnimation;
+    private readonly float _deathAnimationTime = 0.4f;
+    private readonly float _fadeOutTime = 0.3f;
+    private readonly float _meleAttackAnimationTime = 0.55f;
+    private Color _deathColor = new(1f, 1f, 1f, 0f);
+    private Color _damageTextColor = Color.White;
+    private float _damageTextDuration = 0.8f;
+    private float _healthBarAnimationDuration = 0.5f;
+    private float _hitEffectDuration = 0.1f;
+    private int _maxHealth;
+    private int _bombCount;
+    private bool _canMoveToEnemy;
+    private bool _isFighting;
+    private bool _startedMoving;
+    private bool _arrivedToEnemyBase;
+    private bool _isDead;
+    private bool _baseInRange;
+    private bool _waveEnded;
+    private Action? _disableSoldier;
+    private Action? _disableSoldierWithControl;
+    private Action? _heal;
+    private Action? _hideDamageText;
+    private Action[] _flashBack = [];
+
+    /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
+    public static event Action? HealAction;
+
+    public int Damage => _damage;
+
+    public bool IsPlayerSoldier => _isPlayerSoldier;
+
+    public int Health => _health;
+
+    public int MaxHealth => _maxHealth;
+
+    public SoldierType SoldierType => _soldierType;
+
+    /// <summary>The enemy soldier the last search chose, if any.</summary>
+    public Soldier? TargetSoldier => _targetSoldier;
+
+    public void SetTargetBase(Transform targetBaseTransform)
+    {
+        _targetBaseTransform = targetBaseTransform;
+        _targetBase = targetBaseTransform.GameObject.GetComponentInParent<Base>();
+        if (GameManager.Instance is { WaveEnded: true })
+        {
+            DisableSoldierWithControl();
+        }
+    }
+
+    /// <summary>Fixes the player's multipliers into the stats and readies agent, body and animation.</summary>
+    public void SetAgentSettings()
+    {
+        if (_isPlayerSoldier && GameManager.Instance is { } game)
+        {
+            _moveSpeed *= game.SpeedMultiplier;
+            _damage = Scaled(game.DamageMultiplier, _damage);
+            _health = _maxHealth = Scaled(game.ArmyHealthMultiplier, _health);
+        }
+        if (_agent is not null)
+        {
+            _agent.Speed = _moveSpeed;
+        }
+        Transform.LocalEulerAngles = Vector3.Zero;
+        if (_collider is not null)
+        {
+            _collider.Enabled = true;
+        }
+        if (_soldierAnimation is not null)
+        {
+            _soldierAnimation.Enabled = true;
+        }
+    }
+
+    public void StartSoldierMovementToEnemy()
+    {
+        _soldierAnimation?.SetBool(IsWalking, true);
+        _canMoveToEnemy = true;
+        if (_healthBar is not null)
+        {
+            _healthBar.FillAmount = 1f;
+        }
+    }
+
+    public void UpdateSpritesSortOrder(bool increase)
+    {
+        var step = increase ? SortOrderStep : -SortOrderStep;
+        foreach (var drawer in _spriteDrawers)
+        {
+            drawer.SortingOrder += step;
+        }
+    }
+
+    /// <summary>Damage from a hit; a negative amount heals, with no upper limit.</summary>
+    public void TakeDamage(int damage)
+    {
+        if (_health <= 0 || _waveEnded)
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayHitSound();
+        if (_soldierCanvas is { ActiveSelf: false } canvas && _health == _maxHealth)
+        {
+            canvas.SetActive(true);
+        }
+        if (damage >= 1)
+        {
+            // The last drawer is the shadow on the ground, which stays dark.
+            for (var i = 0; i < _spriteDrawers.Length - 1; i++)
+            {
+                HitEffect(i);
+            }
+            UpdateDamageText(damage);
+        }
+        _health -= damage;
+        if (_healthBarAnimation.IsActive)
+        {
+            _healthBarAnimation.Kill(complete: true);
+        }
+        if (_healthBar is not null)
+        {
+            var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
+            _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
+        }
+        if (_health <= 0 && !_isDead)
+        {
+            StartSequence(Die());
+        }
+    }
+
+    /// <summary>A melee swing at this soldier; the attacker runs it, so the hit is lost if the attacker leaves first.</summary>
+    public IEnumerator<Wait> TakeDamageAfterWait(int damage)
+    {
+        yield return Wait.ForSeconds(_meleAttackAnimationTime);
+        TakeDamage(damage);
+    }
+
+    /// <summary>Called by the attack animation at its release: one straight shot at the target.</summary>
+    public void ShootArrow()
+    {
+        switch (_soldierType)
+        {
+            case SoldierType.Boss:
+                AudioManager.Instance?.PlayGunSound();
+                break;
+            case SoldierType.Laserman:
+                AudioManager.Instance?.PlayLasermanShootSound();
+                break;
+            case SoldierType.Archer:
+                AudioManager.Instance?.PlayArcherShootSound();
+                break;
+        }
+        if (_arrowController is not { } projectile || _arrow is null || Aim() is not { } aim)
+        {
+            return;
+        }
+        Place(projectile.Transform, _arrow);
+        projectile.InitiateArrow(this, aim);
+    }
+
+    /// <summary>Called by the attack animation at its release: the two bombs are thrown in turn.</summary>
+    public void ThrowBomb()
+    {
+        AudioManager.Instance?.PlayBomberHitSound();
+        if (_bombControllers.Length == 0 || _bombBase is null || Aim() is not { } aim)
+        {
+            return;
+        }
+        var bomb = _bombControllers[_bombCount % _bombControllers.Length];
+        _bombCount++;
+        Place(bomb.Transform, _bombBase);
+        bomb.InitiateBomb(aim, this);
+    }
+
+    /// <summary>Called by a healer's attack animation: every subscribed soldier heals, wherever it stands.</summary>
+    public void HealSoldiers() => HealAction?.Invoke();
+
+    public void Heal()
+    {
+        if (_health <= 0 || _waveEnded)
+        {
+            return;
+        }
+        _healVFXAnimation?.SetTrigger(HealTrigger);
+        TakeDamage(-(int)MathF.Ceiling(_maxHealth / 10f));
+    }
+
+    public void OnTriggerEnter(Collider2D other) => CheckCollisionEnter(other);
+
+    public void OnCollisionEnter(Collider2D other) => CheckCollisionEnter(other);
+
+    protected override void Awake()
+    {
+        _disableSoldier = DisableSoldier;
+        _disableSoldierWithControl = DisableSoldierWithControl;
+        _heal = Heal;
+        _hideDamageText = () => _damageText?.GameObject.SetActive(false);
+        _flashBack = new Action[_spriteDrawers.Length];
+        for (var i = 0; i < _spriteDrawers.Length; i++)
+        {
+            var drawer = _spriteDrawers[i];
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer.Material, HitEffectBlend, 0f, _hitEffectDuration);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.WaveStartAction += _disableSoldier;
+        GameManager.WaveEndAction += _disableSoldierWithControl;
+        if (_isPlayerSoldier && !_isHealer)
+        {
+            HealAction += _heal;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.WaveStartAction -= _disableSoldier;
+        GameManager.WaveEndAction -= _disableSoldierWithControl;
+        HealAction -= _heal;
+    }
+
+    protected override void Start()
+    {
+        _attackWaitTime = Wait.ForSeconds(_attackInterval);
+        _maxHealth = _health;
+        if (_damageText is not null)
+        {
+            _damageTextColor = _damageText.Color;
+        }
+        if (_isRanged)
+        {
+            _detectionRadius *= RangedReach;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_arrivedToEnemyBase || _isFighting || _waveEnded)
+        {
+            return;
+        }
+        if (_startedMoving && (_targetSoldier is null || _targetSoldier._health <= 0))
+        {
+            DetectEnemies();
+        }
+        if (_canMoveToEnemy && !_startedMoving)
+        {
+            MoveTowardsBase();
+        }
+    }
+
+    // Multipliers are 32-bit floats and the product is formed in single precision, so 1.1 x 10
+    // gives 11 and not the 12 a wider product would round up to.
+    private static int Scaled(float factor, int value)
+    {
+        float product = factor * value;
+        return (int)MathF.Ceiling(product);
+    }
+
+    private static void Place(Transform projectile, Transform start)
+    {
+        projectile.LocalPosition = start.LocalPosition;
+        projectile.LocalEulerAngles = start.LocalEulerAngles;
+        projectile.GameObject.SetActive(true);
+    }
+
+    private Transform? Aim() => _targetSoldier is { } target ? target.Transform : _targetBaseTransform;
+
+    private void DetectEnemies()
+    {
+        var position = Transform.Position;
+        var here = new Vector2(position.X, position.Y);
+        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults);
+        _targetSoldier = null;
+        _baseInRange = false;
+        var best = NoEnemyDistance;
+        for (var i = 0; i < count; i++)
+        {
+            var found = SearchResults[i].GameObject;
+            SearchResults[i] = null!;
+            if (found.GetComponent<Soldier>() is { } soldier && !ReferenceEquals(soldier, this) && soldier._isPlayerSoldier != _isPlayerSoldier)
+            {
+                var at = soldier.Transform.Position;
+                var distance = Vector2.Distance(here, new Vector2(at.X, at.Y));
+                // Strictly nearer: of equally near enemies the first one found stays.
+                if (distance < best)
+                {
+                    _targetSoldier = soldier;
+                    best = distance;
+                }
+            }
+            if (_isRanged && _targetBase is not null && ReferenceEquals(found.GetComponent<Base>(), _targetBase))
+            {
+                _baseInRange = true;
+            }
+        }
+        if (_targetSoldier is { _health: > 0 } target)
+        {
+            if (_isRanged)
+            {
+                StartSequence(AttackToSoldier(target));
+            }
+            else
+            {
+                // Set once: the search runs again only when this target is dead or gone.
+                _agent?.SetDestination(target.Transform.Position);
+            }
+            return;
+        }
+        if (_isRanged && _baseInRange)
+        {
+            StartSequence(AttackToBase());
+            return;
+        }
+        MoveTowardsBase();
+    }
+
+    private void MoveTowardsBase()
+    {
+        if (_health <= 0 || _waveEnded || _agent is not { } agent || _targetBaseTransform is not { } target)
+        {
+            return;
+        }
+        agent.Enabled = true;
+        if (!agent.IsOnSurface)
+        {
+            return;
+        }
+        _soldierAnimation?.SetBool(IsWalking, true);
+        agent.SetDestination(target.Position);
+        agent.Resume();
+        _startedMoving = true;
+    }
+
+    private void CheckCollisionEnter(Collider2D other)
+    {
+        if (_arrivedToEnemyBase || _isFighting || _waveEnded)
+        {
+            return;
+        }
+        var body = other.GameObject;
+        var oppositeCastle = _isPlayerSoldier ? body.GetComponent<EnemyBase>() is not null : body.GetComponent<PlayerBase>() is not null;
+        if (oppositeCastle)
+        {
+            StartSequence(AttackToBase());
+        }
+        else if (body.GetComponent<Soldier>() is { } soldier && soldier._isPlayerSoldier != _isPlayerSoldier)
+        {
+            StartSequence(AttackToSoldier(soldier));
+        }
+    }
+
+    private IEnumerator<Wait> AttackToSoldier(Soldier targetSoldier)
+    {
+        _soldierAnimation?.SetBool(IsWalking, false);
+        _canMoveToEnemy = false;
+        _isFighting = true;
+        if (_agent is { IsOnSurface: true } agent)
+        {
+            agent.Stop();
+        }
+        while (!_waveEnded)
+        {
+            if (targetSoldier._health <= 0)
+            {
+                _targetSoldier = null;
+                _canMoveToEnemy = true;
+                _isFighting = false;
+                if (_agent is { IsOnSurface: true } walker)
+                {
+                    walker.Resume();
+                }
+                MoveTowardsBase();
+                yield break;
+            }
+            if (_health > 0)
+            {
+                _soldierAnimation?.SetTrigger(IsAttack);
+            }
+            if (!_isRanged)
+            {
+                StartSequence(targetSoldier.TakeDamageAfterWait(_damage));
+            }
+            yield return _attackWaitTime;
+        }
+    }
+
+    private IEnumerator<Wait> AttackToBase()
+    {
+        _soldierAnimation?.SetBool(IsWalking, false);
+        _arrivedToEnemyBase = true;
+        _canMoveToEnemy = false;
+        _agent?.Stop();
+        _isFighting = true;
+        while (!_waveEnded)
+        {
+            if (_health > 0)
+            {
+                _soldierAnimation?.SetTrigger(IsAttack);
+            }
+            if (!_isRanged && _targetBase is { Health: > 0 } castle)
+            {
+                StartSequence(castle.TakeDamageAfterWait(_damage));
+            }
+            yield return _attackWaitTime;
+        }
+    }
+
+    private IEnumerator<Wait> Die()
+    {
+        _soldierCanvas?.SetActive(false);
+        if (_collider is not null)
+        {
+            _collider.Enabled = false;
+        }
+        if (_agent is not null)
+        {
+            _agent.Stop();
+            _agent.Enabled = false;
+        }
+        _isDead = true;
+        _health = 0;
+        _soldierAnimation?.SetBool(IsDead, true);
+        if (!_isPlayerSoldier)
+        {
+            GameManager.Instance?.UpdateGold(_goldValue, false);
+        }
+        yield return Wait.ForSeconds(_deathAnimationTime);
+        foreach (var drawer in _spriteDrawers)
+        {
+            World.Tweens.Colour(drawer, _deathColor, DeathFadeSeconds);
+        }
+        yield return Wait.ForSeconds(_fadeOutTime);
+        GameObject.SetActive(false);
+    }
+
+    private void DisableSoldier() => GameObject.SetActive(false);
+
+    private void DisableSoldierWithControl()
+    {
+        // A soldier whose target castle still stands leaves; the winners stand where they are.
+        if (_targetBase is not { Health: < 1 })
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        _waveEnded = true;
+        if (_agent is not null)
+        {
+            _agent.Stop();
+            _agent.Enabled = false;
+        }
+        _soldierAnimation?.SetBool(IsWalking, false);
+    }
+
+    private void HitEffect(int index) =>
+        World.Tweens.MaterialFloat(_spriteDrawers[index].Material, HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+
+    private void UpdateDamageText(int damage)
+    {
+        if (_damageText is not { } text)
+        {
+            return;
+        }
+        _damageTextFadeAnimation.Kill();
+        _damageTextAnimation.Kill();
+        text.Color = _damageTextColor;
+        text.Transform.LocalPosition = Vector3.Zero;
+        text.GameObject.SetActive(true);
+        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        _damageTextFadeAnimation = World.Tweens.Fade(text, 0f, _damageTextDuration);
+        _damageTextAnimation = World.Tweens.MoveLocal(text.Transform, new Vector3(0f, DamageTextRise, 0f), _damageTextDuration).OnComplete(_hideDamageText!);
+    }
+}

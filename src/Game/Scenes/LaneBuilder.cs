@@ -1,0 +1,92 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Navigation;
+using SinkholeSiege.Platform.Physics;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+
+namespace SinkholeSiege.Game.Scenes;
+
+/// <summary>
+/// The battle lane across the upper half: the cobbled street of the chapter background as the
+/// walkable surface, the player's castle at its left end and the enemy's at its right, each with
+/// its overhead bar and number, and the hidden soldier templates.
+/// </summary>
+internal static class LaneBuilder
+{
+    /// <summary>Where the castles' grass meets the cobbles, in world units (the street spans about 0.6 to 2).</summary>
+    public const float GroundY = 1f;
+
+    /// <summary>How far the castles stand from the middle of the lane.</summary>
+    public const float CastleX = 4.05f;
+
+    /// <summary>The band of the street the soldiers walk on, between and into the castles.</summary>
+    public static readonly Bounds2D Street = new(new Vector2(-4.6f, 0.85f), new Vector2(4.6f, 1.75f));
+
+    // The castles draw under the board's panel, so a fallen castle sinks out of sight behind it.
+    private const int CastleOrder = -5;
+    private const float CastleScale = 0.85f;
+    private const float BarHeight = 3.55f;
+    private static readonly Color DamageColor = Color.FromHex(0xFF4D4D);
+
+    public static void Build(Scene scene)
+    {
+        var lane = scene.Create("Lane");
+        lane.AddComponent<WalkableSurface>().AddArea(Street);
+        BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true);
+        BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
+        SoldierBuilder.Build(scene);
+    }
+
+    private static void BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer)
+        where T : Base, new()
+    {
+        var sprites = scene.World.Sprites;
+        var castle = scene.Create(name, lane);
+        castle.Transform.LocalPosition = new Vector3(x, GroundY, 0f);
+        var area = castle.AddComponent<BoxCollider2D>();
+        area.IsTrigger = true;
+        area.Size = new Vector2(2.2f, 2.6f);
+        area.Offset = new Vector2(0f, 1.3f);
+
+        var picture = scene.Create("Picture", castle);
+        var drawer = picture.AddComponent<SpriteRenderer>();
+        drawer.Sprite = sprites.Get(sprite);
+        drawer.SortingOrder = CastleOrder;
+        picture.Transform.LocalScale = new Vector3(CastleScale, CastleScale, 1f);
+
+        // The soldiers walk to the gate and aim at the middle of the wall.
+        var target = scene.Create("Target Point", castle);
+        target.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+
+        var burst = scene.Create("Destroy Burst", castle);
+        burst.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var burstDrawer = burst.AddComponent<SpriteRenderer>();
+        burstDrawer.Sprite = sprites.Get("effects/explosion");
+        burstDrawer.SortingOrder = 40;
+        burst.SetActive(false);
+
+        var anchor = scene.Create("Castle Bar", castle);
+        anchor.Transform.LocalPosition = new Vector3(0f, BarHeight, 0f);
+        var canvasRoot = scene.CreateUI("Castle Canvas", anchor);
+        canvasRoot.AddComponent<Canvas>().PlaceInWorld(new Vector2(320f, 160f), 0.01f);
+        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Frame", canvasRoot, Vector2.Zero, new Vector2(300f, 44f)), sprites.Get("ui/castle_bar_frame"));
+        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(288f, 32f)), sprites.Get("ui/castle_bar_fill"));
+        fill.FillMethod = FillMethod.Horizontal;
+        var health = UIBuilder.Text(scene, "Castle Health Text", canvasRoot, new Vector2(0f, 2f), new Vector2(300f, 44f), "", 34f);
+        var damageAnchor = UIBuilder.Rect(scene, "Castle Damage Anchor", canvasRoot, new Vector2(0f, 40f), new Vector2(200f, 60f));
+        var damage = UIBuilder.Text(scene, "Castle Damage Text", damageAnchor, Vector2.Zero, new Vector2(200f, 60f), "", 44f);
+        damage.Color = DamageColor;
+        damage.GameObject.SetActive(false);
+
+        castle.AddComponent<T>()
+            .Set("_baseSpriteParent", picture.Transform)
+            .Set("_baseCanvas", canvasRoot)
+            .Set("_destroyParticle", burst)
+            .Set("_healthBar", fill)
+            .Set("_healthText", health)
+            .Set("_damageText", damage)
+            .Set("_spriteDrawers", new[] { drawer })
+            .Set("_isPlayer", isPlayer);
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Animation;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Navigation;
+using SinkholeSiege.Platform.Physics;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
+
+namespace SinkholeSiege.Game.Scenes;
+
+/// <summary>
+/// The soldier templates under the hidden "Soldier Templates": the player's army in blue, one of
+/// every kind, facing right, and the enemy's in red, facing left, in the order the enemy brings
+/// them into play. Each has its body and shadow, its body collider, navigation agent and animator
+/// (walk bob, attack lean with a release moment, death fall), its overhead bar and damage number,
+/// and its shot or bombs; the player's soldiers that can be healed carry the heal glow. The stats
+/// are written down in docs/soldiers.md.
+/// </summary>
+internal static class SoldierBuilder
+{
+    /// <summary>The enemy's kinds in the order they come into play: two from the start, one more at each chapter's fourth wave.</summary>
+    private static readonly SoldierType[] EnemyOrder =
+    [
+        SoldierType.Minion, SoldierType.SlimeArcher, SoldierType.Swordsman, SoldierType.Puncher, SoldierType.Boss,
+        SoldierType.Archer, SoldierType.Baseballer, SoldierType.Laserman,
+    ];
+
+    private const int ShadowOrder = 19;
+    private const int BodyOrder = 20;
+    private const int ShotOrder = 25;
+    private const int GlowOrder = 26;
+    private const int BurstOrder = 30;
+    private const float AttackSeconds = 0.45f;
+    private const float ReleaseSeconds = 0.25f;
+    private const float DeathSeconds = 0.4f;
+    private const float WalkSeconds = 0.4f;
+    private static readonly Color DamageColor = Color.FromHex(0xFFE14D);
+    private static readonly Color SlimeTint = Color.FromHex(0x8BE04E);
+
+    private static readonly Dictionary<SoldierType, Stats> Table = new()
+    {
+        [SoldierType.Archer] = new(Ranged: true, Damage: 12, Health: 40, Speed: 1.0f, Interval: 1.2f, Radius: 1.25f, Gold: 5),
+        [SoldierType.Baseballer] = new(Ranged: true, Damage: 9, Health: 55, Speed: 1.1f, Interval: 1.0f, Radius: 1.0f, Gold: 5),
+        [SoldierType.Bomber] = new(Ranged: true, Damage: 14, Health: 45, Speed: 0.9f, Interval: 1.6f, Radius: 1.2f, Gold: 6),
+        [SoldierType.Healer] = new(Ranged: true, Damage: 1, Health: 40, Speed: 0.9f, Interval: 2.5f, Radius: 1.25f, Gold: 6),
+        [SoldierType.Laserman] = new(Ranged: true, Damage: 16, Health: 45, Speed: 1.0f, Interval: 1.5f, Radius: 1.4f, Gold: 7),
+        [SoldierType.Minion] = new(Ranged: false, Damage: 6, Health: 35, Speed: 1.4f, Interval: 0.8f, Radius: 1.25f, Gold: 3),
+        [SoldierType.Swordsman] = new(Ranged: false, Damage: 12, Health: 70, Speed: 1.0f, Interval: 1.0f, Radius: 1.25f, Gold: 6),
+        [SoldierType.Puncher] = new(Ranged: false, Damage: 9, Health: 60, Speed: 1.2f, Interval: 0.7f, Radius: 1.25f, Gold: 6),
+        [SoldierType.SlimeArcher] = new(Ranged: true, Damage: 8, Health: 35, Speed: 1.0f, Interval: 1.1f, Radius: 1.1f, Gold: 4),
+        [SoldierType.Boss] = new(Ranged: true, Damage: 25, Health: 250, Speed: 0.6f, Interval: 1.8f, Radius: 1.3f, Gold: 40),
+    };
+
+    private readonly record struct Stats(bool Ranged, int Damage, int Health, float Speed, float Interval, float Radius, int Gold);
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.Create("Soldier Templates");
+        root.SetActive(false);
+        var controllers = new Dictionary<(bool, string?), AnimatorController>();
+        var glow = HealGlowController();
+        foreach (var kind in Enum.GetValues<SoldierType>())
+        {
+            BuildSoldier(scene, root, kind, isPlayer: true, controllers, glow);
+        }
+        foreach (var kind in EnemyOrder)
+        {
+            BuildSoldier(scene, root, kind, isPlayer: false, controllers, glow);
+        }
+    }
+
+    /// <summary>What the attack animation calls at its release moment, if anything.</summary>
+    private static string? ReleaseOf(SoldierType kind) => kind switch
+    {
+        SoldierType.Bomber => nameof(Soldier.ThrowBomb),
+        SoldierType.Healer => nameof(Soldier.HealSoldiers),
+        _ when Table[kind].Ranged => nameof(Soldier.ShootArrow),
+        _ => null,
+    };
+
+    private static void BuildSoldier(Scene scene, GameObject root, SoldierType kind, bool isPlayer,
+        Dictionary<(bool, string?), AnimatorController> controllers, AnimatorController glow)
+    {
+        var sprites = scene.World.Sprites;
+        var stats = Table[kind];
+        var side = isPlayer ? "blue" : "red";
+        var facing = isPlayer ? 1f : -1f;
+        var isBoss = kind == SoldierType.Boss;
+        var soldierObject = scene.Create($"{(isPlayer ? "Player" : "Enemy")} {kind}", root);
+
+        var body = scene.Create("Body", soldierObject);
+        var bodyDrawer = Drawer(body, sprites.Get($"soldiers/{Stem(kind)}_{side}"), BodyOrder);
+        var shadow = scene.Create("Shadow", soldierObject);
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        shadow.Transform.LocalScale = isBoss ? new Vector3(1.6f, 1.4f, 1f) : Vector3.One;
+        var shadowDrawer = Drawer(shadow, sprites.Get("soldiers/shadow"), ShadowOrder);
+
+        var collider = soldierObject.AddComponent<CircleCollider2D>();
+        collider.Radius = isBoss ? 0.5f : 0.32f;
+        collider.Offset = new Vector2(0f, isBoss ? 0.8f : 0.45f);
+        collider.Enabled = false;
+        var agent = soldierObject.AddComponent<NavigationAgent>();
+        agent.Radius = 0.2f;
+        agent.Enabled = false;
+        var release = ReleaseOf(kind);
+        if (!controllers.TryGetValue((isPlayer, release), out var controller))
+        {
+            controller = SoldierController(facing, release);
+            controllers[(isPlayer, release)] = controller;
+        }
+        var animator = soldierObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Enabled = false;
+
+        var (canvas, fill, damage) = Overhead(scene, soldierObject, side, isBoss ? 2.25f : 1.45f);
+        var soldier = soldierObject.AddComponent<Soldier>()
+            .Set("_collider", collider)
+            .Set("_agent", agent)
+            .Set("_soldierAnimation", animator)
+            .Set("_soldierCanvas", canvas)
+            .Set("_healthBar", fill)
+            .Set("_damageText", damage)
+            .Set("_spriteDrawers", new[] { bodyDrawer, shadowDrawer })
+            .Set("_soldierType", kind)
+            .Set("_damage", stats.Damage)
+            .Set("_health", stats.Health)
+            .Set("_goldValue", stats.Gold)
+            .Set("_moveSpeed", stats.Speed)
+            .Set("_attackInterval", stats.Interval)
+            .Set("_detectionRadius", stats.Radius)
+            .Set("_isPlayerSoldier", isPlayer)
+            .Set("_isRanged", stats.Ranged)
+            .Set("_isHealer", kind == SoldierType.Healer);
+        if (isPlayer && kind != SoldierType.Healer)
+        {
+            soldier.Set("_healVFXAnimation", HealGlow(scene, soldierObject, sprites, glow));
+        }
+        var muzzle = new Vector3(0.4f * facing, isBoss ? 0.9f : 0.6f, 0f);
+        if (release == nameof(Soldier.ShootArrow))
+        {
+            var start = Point(scene, soldierObject, "Shot Start", muzzle);
+            soldier.Set("_arrow", start).Set("_arrowController", Shot(scene, soldierObject, kind, isPlayer));
+        }
+        else if (release == nameof(Soldier.ThrowBomb))
+        {
+            var start = Point(scene, soldierObject, "Bomb Start", muzzle + new Vector3(0f, 0.3f, 0f));
+            soldier.Set("_bombBase", start).Set("_bombControllers", new[] { Bomb(scene, soldierObject, "Bomb 1"), Bomb(scene, soldierObject, "Bomb 2") });
+        }
+    }
+
+    private static string Stem(SoldierType kind) => kind == SoldierType.SlimeArcher ? "slime_archer" : kind.ToString().ToLowerInvariant();
+
+    private static (GameObject Canvas, UIImage Fill, UIText Damage) Overhead(Scene scene, GameObject soldier, string side, float height)
+    {
+        var sprites = scene.World.Sprites;
+        var anchor = scene.Create("Overhead", soldier);
+        anchor.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var canvas = scene.CreateUI("Soldier Canvas", anchor);
+        canvas.AddComponent<Canvas>().PlaceInWorld(new Vector2(120f, 90f), 0.01f);
+        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Health Bar Frame", canvas, Vector2.Zero, new Vector2(84f, 22f)), sprites.Get("ui/health_bar_frame"));
+        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Health Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(76f, 14f)), sprites.Get($"ui/health_bar_fill_{side}"));
+        fill.FillMethod = FillMethod.Horizontal;
+        var damageAnchor = UIBuilder.Rect(scene, "Damage Anchor", canvas, new Vector2(0f, 24f), new Vector2(120f, 40f));
+        var damage = UIBuilder.Text(scene, "Damage Text", damageAnchor, Vector2.Zero, new Vector2(120f, 40f), "", 30f);
+        damage.Color = DamageColor;
+        damage.GameObject.SetActive(false);
+        // Hidden until the first hit, so a fresh army walks out without a row of full bars.
+        canvas.SetActive(false);
+        return (canvas, fill, damage);
+    }
+
+    private static ArrowController Shot(Scene scene, GameObject soldier, SoldierType kind, bool isPlayer)
+    {
+        var shot = scene.Create("Shot", soldier);
+        var picture = kind switch
+        {
+            SoldierType.Baseballer => "projectiles/baseball",
+            SoldierType.Laserman => "projectiles/laser",
+            SoldierType.Boss => "projectiles/bullet",
+            _ => "projectiles/arrow",
+        };
+        var drawer = Drawer(shot, scene.World.Sprites.Get(picture), ShotOrder);
+        // The enemy's shots are drawn facing left and turn half a circle further at the launch.
+        drawer.FlipX = !isPlayer;
+        if (kind == SoldierType.SlimeArcher)
+        {
+            drawer.Color = SlimeTint;
+        }
+        var area = shot.AddComponent<CircleCollider2D>();
+        area.IsTrigger = true;
+        area.Radius = 0.12f;
+        area.Enabled = false;
+        var controller = shot.AddComponent<ArrowController>();
+        shot.SetActive(false);
+        return controller;
+    }
+
+    private static BombController Bomb(Scene scene, GameObject soldier, string name)
+    {
+        var sprites = scene.World.Sprites;
+        var bomb = scene.Create(name, soldier);
+        var drawer = Drawer(bomb, sprites.Get("projectiles/bomb"), ShotOrder);
+        var burst = scene.Create("Explosion", bomb);
+        Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
+        burst.SetActive(false);
+        var controller = bomb.AddComponent<BombController>()
+            .Set("_explosionVFX", burst)
+            .Set("_bombSprite", drawer)
+            .Set("_detectionRadius", 1f);
+        bomb.SetActive(false);
+        return controller;
+    }
+
+    private static Animator HealGlow(Scene scene, GameObject soldier, SpriteCatalog sprites, AnimatorController glow)
+    {
+        var node = scene.Create("Heal Glow", soldier);
+        node.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var drawer = Drawer(node, sprites.Get("effects/heal"), GlowOrder);
+        drawer.Color = Color.White.WithAlpha(0f);
+        var animator = node.AddComponent<Animator>();
+        animator.Controller = glow;
+        return animator;
+    }
+
+    private static Transform Point(Scene scene, GameObject soldier, string name, Vector3 position)
+    {
+        var point = scene.Create(name, soldier);
+        point.Transform.LocalPosition = position;
+        return point.Transform;
+    }
+
+    private static SpriteRenderer Drawer(GameObject node, Sprite sprite, int order)
+    {
+        var drawer = node.AddComponent<SpriteRenderer>();
+        drawer.Sprite = sprite;
+        drawer.SortingOrder = order;
+        return drawer;
+    }
+
+    // Idle, walk (a bob), attack (wind up, lean in towards the enemy, release, back) and death (a
+    // fall backwards); the death is reached from anywhere and held.
+    private static AnimatorController SoldierController(float facing, string? release)
+    {
+        var controller = new AnimatorController();
+        controller.AddBool("isWalking");
+        controller.AddBool("isDead");
+        controller.AddTrigger("isAttack");
+
+        var idle = new AnimationClip("Idle", 1f, looping: true);
+        idle.AddTrack(TrackKind.LocalPosition, "Body").Key(0f, Vector3.Zero);
+        idle.AddTrack(TrackKind.Rotation, "Body").Key(0f, 0f);
+
+        var walk = new AnimationClip("Walk", WalkSeconds, looping: true);
+        walk.AddTrack(TrackKind.LocalPosition, "Body")
+            .Key(0f, Vector3.Zero).Key(WalkSeconds / 2f, new Vector3(0f, 0.08f, 0f)).Key(WalkSeconds, Vector3.Zero);
+        walk.AddTrack(TrackKind.Rotation, "Body")
+            .Key(0f, 0f).Key(WalkSeconds / 4f, -4f * facing).Key(WalkSeconds * 3f / 4f, 4f * facing).Key(WalkSeconds, 0f);
+
+        var attack = new AnimationClip("Attack", AttackSeconds, looping: false);
+        attack.AddTrack(TrackKind.Rotation, "Body")
+            .Key(0f, 0f).Key(0.15f, 10f * facing).Key(ReleaseSeconds, -16f * facing).Key(AttackSeconds, 0f);
+        attack.AddTrack(TrackKind.LocalPosition, "Body")
+            .Key(0f, Vector3.Zero).Key(0.15f, new Vector3(-0.05f * facing, 0f, 0f)).Key(ReleaseSeconds, new Vector3(0.1f * facing, 0f, 0f)).Key(AttackSeconds, Vector3.Zero);
+        if (release is not null)
+        {
+            attack.AddEvent(ReleaseSeconds, release);
+        }
+
+        var death = new AnimationClip("Death", DeathSeconds, looping: false);
+        death.AddTrack(TrackKind.Rotation, "Body").Key(0f, 0f).Key(DeathSeconds, 80f * facing);
+        death.AddTrack(TrackKind.LocalPosition, "Body")
+            .Key(0f, Vector3.Zero).Key(DeathSeconds, new Vector3(-0.35f * facing, 0.05f, 0f));
+
+        var idleState = controller.AddState("Idle", idle);
+        var walkState = controller.AddState("Walk", walk);
+        var attackState = controller.AddState("Attack", attack);
+        var deathState = controller.AddState("Death", death);
+        controller.AddAnyStateTransition(deathState).When("isDead", true);
+        controller.AddTransition(idleState, attackState).WhenTriggered("isAttack");
+        controller.AddTransition(walkState, attackState).WhenTriggered("isAttack");
+        controller.AddTransition(idleState, walkState).When("isWalking", true);
+        controller.AddTransition(walkState, idleState).When("isWalking", false);
+        controller.AddTransition(attackState, walkState).When("isWalking", true).AfterExitTime();
+        controller.AddTransition(attackState, idleState);
+        return controller;
+    }
+
+    // The glow over a healed soldier: hidden, then on "Heal" a green cross that swells, rises and fades.
+    private static AnimatorController HealGlowController()
+    {
+        var controller = new AnimatorController();
+        controller.AddTrigger("Heal");
+        var hidden = new AnimationClip("Hidden", 1f, looping: true);
+        hidden.AddTrack(TrackKind.Color).Key(0f, Color.White.WithAlpha(0f));
+        var glow = new AnimationClip("Glow", 0.6f, looping: false);
+        glow.AddTrack(TrackKind.Color).Key(0f, Color.White.WithAlpha(0f)).Key(0.15f, Color.White).Key(0.6f, Color.White.WithAlpha(0f));
+        glow.AddTrack(TrackKind.LocalScale).Key(0f, new Vector3(0.5f, 0.5f, 1f)).Key(0.6f, new Vector3(1f, 1f, 1f));
+        glow.AddTrack(TrackKind.LocalPosition).Key(0f, new Vector3(0f, 0.5f, 0f)).Key(0.6f, new Vector3(0f, 1f, 0f));
+        var hiddenState = controller.AddState("Hidden", hidden);
+        var glowState = controller.AddState("Glow", glow);
+        controller.AddTransition(hiddenState, glowState).WhenTriggered("Heal");
+        controller.AddTransition(glowState, hiddenState);
+        return controller;
+    }
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Physics;
+using SinkholeSiege.Platform.Scenes;
+
+namespace SinkholeSiege.Game.Tests;
+
+public class SoldierTests
+{
+    private static readonly Vector2 Left = new(-2f, 1.3f);
+
+    [Theory]
+    [InlineData("DamageMultiplier", 1.1f, "_damage", 10, 11)]
+    [InlineData("DamageMultiplier", 1.1f, "_damage", 15, 17)]
+    [InlineData("ArmyHealthMultiplier", 1.5f, "_health", 50, 75)]
+    public void APlayersSoldierTakesTheMultipliersInSinglePrecisionToTheirCeiling(string key, float factor, string field, int template, int expected)
+    {
+        var store = new CountingStore();
+        GameRunner.SaveStoreOver(store).SaveDataProcess(key, factor);
+        using var runner = BoardPlay.StartWave(store);
+        var player = BattleLane.Place(runner, "Player Swordsman", Left, before: soldier => soldier.Set(field, template));
+        var enemy = BattleLane.Place(runner, "Enemy Swordsman", -Left, before: soldier => soldier.Set(field, template));
+
+        Assert.Equal(expected, field == "_damage" ? player.Damage : player.Health);
+        if (field == "_health")
+        {
+            Assert.Equal(expected, player.MaxHealth);
+        }
+        Assert.Equal(template, field == "_damage" ? enemy.Damage : enemy.Health);
+    }
+
+    [Theory]
+    [InlineData(3.2f, true)]
+    [InlineData(3.6f, false)]
+    public void ARangedSoldierSearchesTwoAndAHalfTimesItsRadius(float distance, bool found)
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var archer = BattleLane.Place(runner, "Player Archer", Left);
+        var minion = BattleLane.Place(runner, "Enemy Minion", Left + new Vector2(distance, 0f), walk: false);
+        runner.Frame(3);
+        Assert.Equal(found ? minion : null, archer.TargetSoldier);
+    }
+
+    [Fact]
+    public void OfTwoEquallyNearEnemiesTheOneEarlierInTheQueryBecomesTheTarget()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var archer = BattleLane.Place(runner, "Player Archer", Left);
+        var spot = Left + new Vector2(2.5f, 0f);
+        BattleLane.Place(runner, "Enemy Minion", spot, walk: false);
+        BattleLane.Place(runner, "Enemy Puncher", spot, walk: false);
+        runner.Frame(3);
+
+        var results = new Collider2D[16];
+        var position = archer.Transform.Position;
+        var count = runner.World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 3.125f, results);
+        var first = results.Take(count).Select(collider => collider.GameObject.GetComponent<Soldier>()).First(soldier => soldier is { IsPlayerSoldier: false });
+        Assert.Same(first, archer.TargetSoldier);
+    }
+
+    [Fact]
+    public void AnEnemyHitBeyondItsHealthDiesAtOncePaysThenFadesAndLeaves()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var minion = BattleLane.Place(runner, "Enemy Minion", -Left, walk: false);
+        var body = BattleLane.Child(minion, "Body").GetComponent<SpriteRenderer>()!;
+
+        minion.TakeDamage(100);
+        Assert.Equal(0, minion.Health);
+        Assert.Equal(3, GameManager.Instance!.Gold);
+        Assert.False(minion.GameObject.GetComponent<Collider2D>()!.Enabled);
+        minion.TakeDamage(5);
+        Assert.Equal(3, GameManager.Instance.Gold);
+
+        runner.RunFor(0.35f);
+        Assert.Equal(1f, body.Color.A);
+        Assert.True(minion.GameObject.ActiveSelf);
+        runner.RunFor(0.4f);
+        Assert.False(minion.GameObject.ActiveSelf);
+        Assert.Equal(0f, body.Color.A, 3);
+    }
+
+    [Fact]
+    public void AHitFlashesEveryDrawerButTheShadowAndOnlyOnThisSoldier()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var hit = BattleLane.Place(runner, "Player Swordsman", Left, walk: false);
+        var other = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false);
+
+        hit.TakeDamage(5);
+        runner.RunFor(0.1f);
+        Assert.Equal(0.8f, Flash(hit, "Body"), 2);
+        Assert.Equal(0f, Flash(hit, "Shadow"));
+        Assert.Equal(0f, Flash(other, "Body"));
+        runner.RunFor(0.15f);
+        Assert.Equal(0f, Flash(hit, "Body"), 3);
+    }
+
+    [Theory]
+    [InlineData(50, 55)]
+    [InlineData(55, 61)]
+    public void AHealAddsATenthOfFullHealthRoundedUpEvenAboveFull(int health, int healed)
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var healer = BattleLane.Place(runner, "Player Healer", Left, walk: false);
+        var swordsman = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false, before: soldier => soldier.Set("_health", health));
+        var enemy = BattleLane.Place(runner, "Enemy Swordsman", -Left, walk: false);
+        var canvas = BattleLane.Child(swordsman, "Overhead").GetChild(0);
+        Assert.False(canvas.ActiveSelf);
+
+        healer.HealSoldiers();
+        Assert.Equal(healed, swordsman.Health);
+        Assert.Equal(healer.MaxHealth, healer.Health);
+        Assert.Equal(enemy.MaxHealth, enemy.Health);
+        Assert.True(canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABomberThrowsItsTwoBombsInTurnAndTheBlastHurtsTheEnemyCastle()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var bomber = BattleLane.Place(runner, "Player Bomber", new Vector2(0f, 1.3f), walk: false);
+        var first = BattleLane.Child(bomber, "Bomb 1");
+        var second = BattleLane.Child(bomber, "Bomb 2");
+        var castle = BattleLane.Castle(runner, player: false);
+        var full = castle.Health;
+
+        foreach (var (thrown, idle) in new[] { (first, second), (second, first), (first, second) })
+        {
+            bomber.ThrowBomb();
+            Assert.True(thrown.ActiveSelf);
+            Assert.False(idle.ActiveSelf);
+            runner.RunFor(3f);
+            Assert.False(thrown.ActiveSelf);
+        }
+        Assert.Equal(full - 3 * bomber.Damage, castle.Health);
+    }
+
+    [Theory]
+    [InlineData("Player Archer", "Shot", 0f)]
+    [InlineData("Enemy Archer", "Shot", 180f)]
+    [InlineData("Player Bomber", "Bomb 1", 0f)]
+    public void AnEnemysShotTurnsHalfACircleFurtherAndABombNever(string template, string projectile, float flip)
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var soldier = BattleLane.Place(runner, template, new Vector2(0f, 1.3f), walk: false);
+        var shot = BattleLane.Child(soldier, projectile).Transform;
+        if (projectile == "Shot")
+        {
+            soldier.ShootArrow();
+        }
+        else
+        {
+            soldier.ThrowBomb();
+        }
+        var from = shot.Position;
+        var aim = BattleLane.TargetPoint(BattleLane.Castle(runner, !soldier.IsPlayerSoldier)).Position;
+        var angle = MathF.Atan2(aim.Y - from.Y, aim.X - from.X) * 57.29578f;
+        runner.RunFor(0.22f);
+        Assert.Equal(0f, Turn(angle + flip - shot.EulerAngles.Z), 2);
+    }
+
+    [Fact]
+    public void AShotFliesAtTenUnitsASecondPastItsOwnCastleWithoutEffect()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var own = BattleLane.Castle(runner, player: true);
+        var archer = BattleLane.Place(runner, "Player Archer", new Vector2(-1f, 1.3f), walk: false, target: own);
+        var shot = BattleLane.Child(archer, "Shot");
+        archer.ShootArrow();
+        var flight = Vector3.Distance(shot.Transform.Position, BattleLane.TargetPoint(own).Position) / 10f;
+
+        runner.RunFor(flight - 0.05f);
+        Assert.True(shot.ActiveSelf);
+        runner.RunFor(0.1f);
+        Assert.False(shot.ActiveSelf);
+        Assert.Equal(own.MaxHealth, own.Health);
+    }
+
+    [Fact]
+    public void AShotHurtsTheFirstEnemyInItsWayAndStops()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var castle = BattleLane.Castle(runner, player: false);
+        var archer = BattleLane.Place(runner, "Player Archer", new Vector2(-1f, 1.3f), walk: false);
+        var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(1.5f, 1.4f), walk: false);
+        archer.ShootArrow();
+        runner.RunFor(1f);
+        Assert.Equal(minion.MaxHealth - archer.Damage, minion.Health);
+        Assert.Equal(castle.MaxHealth, castle.Health);
+        Assert.False(BattleLane.Child(archer, "Shot").ActiveSelf);
+    }
+
+    [Fact]
+    public void AtWaveEndTheLosersLeaveTheWinnersStandUntilTheNextWave()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var winner = BattleLane.Place(runner, "Player Swordsman", Left);
+        var loser = BattleLane.Place(runner, "Enemy Swordsman", -Left);
+        runner.Frame(5);
+
+        BattleLane.Castle(runner, player: false).TakeDamage(1000);
+        runner.RunFor(0.6f);
+        Assert.False(loser.GameObject.ActiveSelf);
+        Assert.True(winner.GameObject.ActiveSelf);
+        Assert.False(winner.GameObject.GetComponent<SinkholeSiege.Platform.Animation.Animator>()!.GetBool("isWalking"));
+        var standing = winner.Transform.Position;
+        winner.TakeDamage(10);
+        runner.RunFor(1f);
+        Assert.Equal(standing, winner.Transform.Position);
+        Assert.Equal(winner.MaxHealth, winner.Health);
+
+        GameManager.Instance!.StartNewWave();
+        Assert.False(winner.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TwoArmiesOnTheLaneFightHealAndDieWithEveryAnimationEventAndTrackInPlace()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        string[] player = ["Player Swordsman", "Player Archer", "Player Bomber", "Player Healer", "Player Laserman", "Player Boss"];
+        string[] enemy = ["Enemy Minion", "Enemy SlimeArcher", "Enemy Swordsman", "Enemy Puncher", "Enemy Boss", "Enemy Laserman"];
+        var soldiers = new List<Soldier>();
+        for (var i = 0; i < player.Length; i++)
+        {
+            soldiers.Add(BattleLane.Place(runner, player[i], new Vector2(-3f + 0.3f * i, 0.95f + 0.15f * i)));
+            soldiers.Add(BattleLane.Place(runner, enemy[i], new Vector2(3f - 0.3f * i, 0.95f + 0.15f * i)));
+        }
+        runner.RunFor(20f);
+
+        Assert.Contains(soldiers, soldier => !soldier.IsPlayerSoldier && !soldier.GameObject.ActiveSelf);
+        Assert.Contains(soldiers, soldier => soldier.IsPlayerSoldier && soldier.Health > soldier.MaxHealth);
+        Assert.DoesNotContain(runner.LogLines.Lines, line => line.Line.Contains("does nothing", StringComparison.Ordinal));
+    }
+
+    private static float Flash(Soldier soldier, string drawer) =>
+        BattleLane.Child(soldier, drawer).GetComponent<SpriteRenderer>()!.Material.GetFloat("_HitEffectBlend");
+
+    private static float Turn(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+}
