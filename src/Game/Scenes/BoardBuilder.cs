@@ -38,7 +38,7 @@ internal static class BoardBuilder
     public sealed record Parts(Dot[] Templates, Dot[] References);
 
     /// <summary>The world height of the bottom row's centre, as the board computes it from the camera.</summary>
-    public static float BottomRowY => DotSize - GameScene.CameraSize + 0.4f;
+    public static float BottomRowY => DotSize - GameScene.CameraSize - 0.1f;
 
     public static Parts Build(Scene scene)
     {
@@ -81,11 +81,12 @@ internal static class BoardBuilder
     {
         var sprites = scene.World.Sprites;
         var enabled = sprites.Get("ui/move_badge");
-        var badge = UIBuilder.Rect(scene, "Move Counter", canvas, new Vector2(0f, 170f), new Vector2(300f, 150f));
+        // Sits on the board panel's top edge, below the lane's street, so it never hides the battle.
+        var badge = UIBuilder.Rect(scene, "Move Counter", canvas, new Vector2(0f, 48f), new Vector2(210f, 84f));
         var background = UIBuilder.Image(badge, enabled);
-        var text = UIBuilder.Text(scene, "Move Count Text", badge, new Vector2(0f, 22f), new Vector2(260f, 90f), "2/3", 72f);
-        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar", badge, new Vector2(0f, -45f), new Vector2(220f, 30f)), sprites.Get("ui/move_bar_frame"));
-        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(212f, 22f)), sprites.Get("ui/move_bar_fill"));
+        var text = UIBuilder.Text(scene, "Move Count Text", badge, new Vector2(0f, 11f), new Vector2(190f, 52f), "2/3", 44f);
+        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar", badge, new Vector2(0f, -23f), new Vector2(150f, 18f)), sprites.Get("ui/move_bar_frame"));
+        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(145f, 13f)), sprites.Get("ui/move_bar_fill"));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         ui.Set("_moveCountText", text)

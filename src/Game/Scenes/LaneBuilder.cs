@@ -27,6 +27,7 @@ internal static class LaneBuilder
     private const int CastleOrder = -5;
     private const float CastleScale = 0.85f;
     private const float BarHeight = 3.55f;
+    private const float BarInset = 0.45f;
     private static readonly Color DamageColor = Color.FromHex(0xFF4D4D);
 
     public static void Build(Scene scene)
@@ -66,14 +67,15 @@ internal static class LaneBuilder
         burstDrawer.SortingOrder = 40;
         burst.SetActive(false);
 
+        // The bar leans towards the middle of the lane so that it never runs off the screen's edge.
         var anchor = scene.Create("Castle Bar", castle);
-        anchor.Transform.LocalPosition = new Vector3(0f, BarHeight, 0f);
+        anchor.Transform.LocalPosition = new Vector3(-MathF.Sign(x) * BarInset, BarHeight, 0f);
         var canvasRoot = scene.CreateUI("Castle Canvas", anchor);
         canvasRoot.AddComponent<Canvas>().PlaceInWorld(new Vector2(320f, 160f), 0.01f);
-        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Frame", canvasRoot, Vector2.Zero, new Vector2(300f, 44f)), sprites.Get("ui/castle_bar_frame"));
-        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(288f, 32f)), sprites.Get("ui/castle_bar_fill"));
+        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Frame", canvasRoot, Vector2.Zero, new Vector2(240f, 44f)), sprites.Get("ui/castle_bar_frame"));
+        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(228f, 32f)), sprites.Get("ui/castle_bar_fill"));
         fill.FillMethod = FillMethod.Horizontal;
-        var health = UIBuilder.Text(scene, "Castle Health Text", canvasRoot, new Vector2(0f, 2f), new Vector2(300f, 44f), "", 34f);
+        var health = UIBuilder.Text(scene, "Castle Health Text", canvasRoot, new Vector2(0f, 2f), new Vector2(240f, 44f), "", 34f);
         var damageAnchor = UIBuilder.Rect(scene, "Castle Damage Anchor", canvasRoot, new Vector2(0f, 40f), new Vector2(200f, 60f));
         var damage = UIBuilder.Text(scene, "Castle Damage Text", damageAnchor, Vector2.Zero, new Vector2(200f, 60f), "", 44f);
         damage.Color = DamageColor;
