@@ -101,4 +101,47 @@ public class PathRuleTests
         Assert.False(game.RainbowTutorialActive);
         Assert.False(SceneQuery.Find(runner.World, "Rainbow Tutorial Panel").ActiveSelf);
     }
+
+    private static SinkholeSiege.Platform.Scenes.GameObject Part(Dot hole, string name)
+    {
+        var node = hole.GameObject;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (node.GetChild(i).Name == name)
+            {
+                return node.GetChild(i);
+            }
+        }
+        throw new InvalidOperationException($"The hole has no '{name}'.");
+    }
+
+    private static string HolePicture(Dot hole) =>
+        Part(hole, "Hole Picture").GetComponent<SinkholeSiege.Platform.Drawing.SpriteRenderer>()!.Sprite!.Name;
+
+    [Fact]
+    public void OnlyTheShownHolesTakeTheRainbowLookAndGiveItBack()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var game = GameManager.Instance!;
+        var holes = BoardPlay.AllTiles().Where(d => d.IsHole).ToList();
+        var templates = SceneQuery.Find(runner.World, "Board Templates");
+        var template = Enumerable.Range(0, templates.ChildCount).Select(templates.GetChild)
+            .Select(child => child.GetComponent<Dot>()).Single(dot => dot is { IsHole: true })!;
+        game.UpdateRainbowCount(true);
+
+        game.EnableRainbowHole();
+        Assert.All(holes, hole => Assert.True(Part(hole, "Rainbow").ActiveSelf));
+        runner.RunFor(0.6f);
+        Assert.All(holes, hole => Assert.Equal("board/hole_rainbow", HolePicture(hole)));
+        Assert.False(Part(template, "Rainbow").ActiveSelf);
+        Assert.Equal("board/hole", HolePicture(template));
+
+        game.DisableRainbowHole();
+        runner.RunFor(0.6f);
+        Assert.All(holes, hole =>
+        {
+            Assert.False(Part(hole, "Rainbow").ActiveSelf);
+            Assert.Equal("board/hole", HolePicture(hole));
+        });
+    }
 }
