@@ -58,6 +58,73 @@ public class SoldierTests
         Assert.Same(first, archer.TargetSoldier);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARangedSoldierShootsAnEnemySoldierBeforeTheCastleButOnceOnTheCastleStaysOnIt(bool soldierFirst)
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var castle = BattleLane.Castle(runner, player: false);
+        // Behind the archer, out of the line of fire to the castle, and within its reach.
+        var behind = new Vector2(-1.5f, 1.3f);
+        var minion = soldierFirst ? BattleLane.Place(runner, "Enemy Minion", behind, walk: false) : null;
+        var archer = BattleLane.Place(runner, "Player Archer", new Vector2(0.5f, 1.3f));
+        runner.RunFor(0.5f);
+        minion ??= BattleLane.Place(runner, "Enemy Minion", behind, walk: false);
+        runner.RunFor(2f);
+
+        Assert.Equal(soldierFirst ? minion : null, archer.TargetSoldier);
+        Assert.Equal(soldierFirst, minion.Health < minion.MaxHealth);
+        Assert.Equal(!soldierFirst, castle.Health < castle.MaxHealth);
+
+        minion.TakeDamage(1000);
+        runner.RunFor(2f);
+        Assert.True(castle.Health < castle.MaxHealth);
+    }
+
+    [Fact]
+    public void AMeleeSoldierWalksToWhereItsTargetStoodWhenChosenUntilTheTargetDies()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var chosenAt = new Vector2(-1f, 1.6f);
+        var minion = BattleLane.Place(runner, "Enemy Minion", chosenAt, walk: false);
+        var swordsman = BattleLane.Place(runner, "Player Swordsman", Left);
+        var agent = swordsman.GameObject.GetComponent<SinkholeSiege.Platform.Navigation.NavigationAgent>()!;
+        runner.Frame(3);
+        Assert.Same(minion, swordsman.TargetSoldier);
+
+        minion.Transform.Position = new Vector3(0.5f, 1.3f, 0f);
+        runner.RunFor(1.5f);
+        Assert.Equal(0f, Vector2.Distance(chosenAt, agent.Destination), 3);
+        Assert.Equal(minion.MaxHealth, minion.Health);
+
+        minion.TakeDamage(1000);
+        runner.Frame(2);
+        var gate = BattleLane.TargetPoint(BattleLane.Castle(runner, player: false)).Position;
+        Assert.Equal(0f, Vector2.Distance(new Vector2(gate.X, gate.Y), agent.Destination), 1);
+    }
+
+    [Theory]
+    [InlineData("Player Swordsman", -3.3f, null)]
+    [InlineData("Enemy Swordsman", 3.3f, null)]
+    [InlineData("Player Swordsman", -1.5f, "Player Puncher")]
+    [InlineData("Enemy Swordsman", 1.5f, "Enemy Minion")]
+    public void TouchingItsOwnCastleOrAFriendLeavesASoldierWalking(string template, float x, string? friend)
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var soldier = BattleLane.Place(runner, template, new Vector2(x, 1.3f));
+        var own = BattleLane.Castle(runner, soldier.IsPlayerSoldier);
+        Soldier[] others = friend is null ? [] : [BattleLane.Place(runner, friend, new Vector2(x + 0.2f, 1.3f))];
+        runner.RunFor(1f);
+
+        var forward = soldier.IsPlayerSoldier ? 1f : -1f;
+        foreach (var walker in others.Append(soldier))
+        {
+            Assert.True(forward * (walker.Transform.Position.X - x) > 0.5f, $"{walker.GameObject.Name} stopped at x = {walker.Transform.Position.X}.");
+        }
+        Assert.Equal(own.MaxHealth, own.Health);
+    }
+
     [Fact]
     public void AnEnemyHitBeyondItsHealthDiesAtOncePaysThenFadesAndLeaves()
     {
@@ -134,6 +201,21 @@ public class SoldierTests
             Assert.False(thrown.ActiveSelf);
         }
         Assert.Equal(full - 3 * bomber.Damage, castle.Health);
+    }
+
+    [Fact]
+    public void ABlastHurtsTheEnemySoldierItLandsOnAndSparesTheFriendBesideIt()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var bomber = BattleLane.Place(runner, "Player Bomber", new Vector2(-1f, 1.3f));
+        var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(1.2f, 1.3f), walk: false);
+        // Inside the blast, but not touching the minion, which would start a fight of its own.
+        var friend = BattleLane.Place(runner, "Player Swordsman", new Vector2(1.95f, 1.3f), walk: false);
+        runner.RunFor(1f);
+
+        Assert.Same(minion, bomber.TargetSoldier);
+        Assert.Equal(minion.MaxHealth - bomber.Damage, minion.Health);
+        Assert.Equal(friend.MaxHealth, friend.Health);
     }
 
     [Theory]

@@ -23,8 +23,8 @@ public sealed class Physics2D
     private Shape2D[] _shapes = new Shape2D[16];
     private Bounds2D[] _bounds = new Bounds2D[16];
     private ContactEntry[] _entries = new ContactEntry[16];
-    private HashSet<long> _contacts = new();
-    private HashSet<long> _touching = new();
+    private HashSet<long> _contacts = new(PairKeyComparer.Instance);
+    private HashSet<long> _touching = new(PairKeyComparer.Instance);
     private int _shapeCount;
     private int _entryCount;
     private int _nextBodyId;

@@ -1,0 +1,143 @@
+using System.Numerics;
+using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Storage;
+using Tarnwick.Helpers;
+
+namespace SinkholeSiege.Game.Bench;
+
+/// <summary>
+/// The real game scene, headless, with a wave running and two armies of copies of the scene's own
+/// soldier templates set up on the lane as the spawners set them up.
+/// </summary>
+public sealed class LaneBattle : IDisposable
+{
+    // High enough that nothing falls or dies while the frames are measured, so the crowd stays the
+    // size the row names; every hit still flashes, counts and moves the bars.
+    private const int CastleHealth = 1_000_000_000;
+    private const int SoldierHealth = 1_000_000;
+
+    private static readonly string[] PlayerKinds =
+        ["Archer", "Baseballer", "Bomber", "Healer", "Laserman", "Minion", "Swordsman", "Puncher", "SlimeArcher", "Boss"];
+
+    private static readonly string[] EnemyKinds =
+        ["Minion", "SlimeArcher", "Swordsman", "Puncher", "Boss", "Archer", "Baseballer", "Laserman"];
+
+    private readonly List<Soldier> _soldiers = [];
+
+    static LaneBattle() =>
+        EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
+
+    public LaneBattle(int soldiers, SpriteCatalog sprites)
+    {
+        Runner = new HeadlessRunner(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        Runner.Frame();
+        var playerCastle = Castle("Player Castle");
+        var enemyCastle = Castle("Enemy Castle");
+        playerCastle.Set("_baseHealth", CastleHealth);
+        enemyCastle.Set("_baseHealth", CastleHealth);
+        GameManager.Instance!.StartNewWave();
+        Runner.RunFor(1f);
+
+        // Each side holds its half of the lane, spread over the street's width, kinds in turn.
+        var perSide = soldiers / 2;
+        var enemies = soldiers - perSide;
+        for (var i = 0; i < perSide; i++)
+        {
+            _soldiers.Add(Copy($"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -1f)));
+        }
+        for (var i = 0; i < enemies; i++)
+        {
+            _soldiers.Add(Copy($"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, 1f)));
+        }
+        Runner.Frame();
+        var playerTarget = TargetPoint(enemyCastle);
+        var enemyTarget = TargetPoint(playerCastle);
+        foreach (var soldier in _soldiers)
+        {
+            soldier.SetTargetBase(soldier.IsPlayerSoldier ? playerTarget : enemyTarget);
+            soldier.SetAgentSettings();
+            soldier.StartSoldierMovementToEnemy();
+        }
+    }
+
+    public HeadlessRunner Runner { get; }
+
+    public int Soldiers => _soldiers.Count;
+
+    /// <summary>Soldiers still on the lane and alive.</summary>
+    public int Standing
+    {
+        get
+        {
+            var count = 0;
+            foreach (var soldier in _soldiers)
+            {
+                if (soldier.GameObject.ActiveSelf && soldier.Health > 0)
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    public bool WaveRunning => GameManager.Instance is { WaveEnded: false };
+
+    public void Dispose() => Runner.Dispose();
+
+    private static Vector2 Spot(int index, int count, float side)
+    {
+        const int Rows = 6;
+        var columns = Math.Max(1, (count + Rows - 1) / Rows);
+        var x = 0.3f + 3.4f * (index / Rows) / Math.Max(1, columns - 1);
+        var y = 0.9f + 0.8f * (index % Rows) / (Rows - 1);
+        return new Vector2(side * x, y);
+    }
+
+    private Soldier Copy(string template, Vector2 at)
+    {
+        var copy = Runner.World.Instantiate(Find(template), new Vector3(at, 0f), Vector3.Zero);
+        return copy.GetComponent<Soldier>()!.Set("_health", SoldierHealth);
+    }
+
+    private Base Castle(string name) => Find(name).GetComponent<Base>()!;
+
+    private static Transform TargetPoint(Base castle)
+    {
+        var node = castle.GameObject;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (node.GetChild(i).Name == "Target Point")
+            {
+                return node.GetChild(i).Transform;
+            }
+        }
+        throw new InvalidOperationException($"'{node.Name}' has no target point.");
+    }
+
+    private GameObject Find(string name) =>
+        FindIn(Runner.World.ActiveScene!.Roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
+
+    private static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
+    {
+        foreach (var node in nodes)
+        {
+            if (node.Name == name)
+            {
+                return node;
+            }
+            for (var i = 0; i < node.ChildCount; i++)
+            {
+                if (FindIn([node.GetChild(i)], name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+}
