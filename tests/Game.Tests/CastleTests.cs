@@ -58,9 +58,12 @@ public class CastleTests
             Assert.True(GameManager.Instance.WaveEnded);
             Assert.Equal(gold, GameManager.Instance.Gold);
             Assert.Equal("0", ShownHealth(castle));
+            Assert.True(BattleLane.Child(castle, "Destroy Burst").ActiveSelf);
 
             castle.TakeDamage(30);
             runner.RunFor(2.3f);
+            // The burst has faded away long before the castle has sunk.
+            Assert.False(BattleLane.Child(castle, "Destroy Burst").ActiveSelf);
             Assert.False(SceneQuery.Find(runner.World, panel).ActiveSelf);
             runner.RunFor(0.2f);
             Assert.True(SceneQuery.Find(runner.World, panel).ActiveSelf);

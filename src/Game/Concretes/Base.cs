@@ -24,6 +24,8 @@ public abstract class Base : Component
     private const float DamageTextRise = 100f;
     private const float SinkDepth = -6f;
     private const float SinkSeconds = 2.5f;
+    private const float BurstHoldSeconds = 0.4f;
+    private const float BurstFadeSeconds = 0.6f;
 
     private Transform? _baseSpriteParent;
     private GameObject? _baseCanvas;
@@ -133,6 +135,12 @@ public abstract class Base : Component
             particle.SetActive(true);
             particle.Transform.LocalScale = new Vector3(0.4f);
             World.Tweens.Scale(particle.Transform, 1f, 0.4f);
+            // A burst, not a fixture: it fades away as a particle effect would.
+            if (particle.GetComponent<SpriteRenderer>() is { } flash)
+            {
+                flash.Color = flash.Color.WithAlpha(1f);
+                World.Tweens.Fade(flash, 0f, BurstFadeSeconds).SetDelay(BurstHoldSeconds).OnComplete(() => particle.SetActive(false));
+            }
         }
         _baseCanvas?.SetActive(false);
         if (!_isPlayer)
