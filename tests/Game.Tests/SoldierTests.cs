@@ -126,6 +126,36 @@ public class SoldierTests
     }
 
     [Fact]
+    public void AMeleeBlowLandsAfterTheSwingEverySwingAndIsLostWhenTheAttackerLeavesFirst()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(0.1f, 1.3f), walk: false, before: s => s.Set("_health", 10_000));
+        var swordsman = BattleLane.Place(runner, "Player Swordsman", new Vector2(-0.1f, 1.3f), walk: false);
+        var placedAt = runner.World.Time.Time;
+        var hits = new List<double>();
+        var health = minion.Health;
+        while (hits.Count < 3)
+        {
+            runner.Frame();
+            if (minion.Health != health)
+            {
+                Assert.Equal(swordsman.Damage, health - minion.Health);
+                health = minion.Health;
+                hits.Add(runner.World.Time.Time);
+            }
+        }
+        Assert.InRange(hits[0] - placedAt, 0.55, 0.6);
+        Assert.Equal(1.0, hits[1] - hits[0], 2);
+        Assert.Equal(1.0, hits[2] - hits[1], 2);
+
+        // The next swing starts 0.45 s after the last blow; its blow is still on the way when the swordsman goes.
+        runner.RunFor(0.7f);
+        swordsman.GameObject.SetActive(false);
+        runner.RunFor(2f);
+        Assert.Equal(health, minion.Health);
+    }
+
+    [Fact]
     public void AnEnemyHitBeyondItsHealthDiesAtOncePaysThenFadesAndLeaves()
     {
         using var runner = BoardPlay.StartWave(new CountingStore());

@@ -17,6 +17,8 @@ public class SequenceTests
 
         public void Stop(SequenceHandle handle) => StopSequence(handle);
 
+        public SequenceHandle Start(IEnumerator<Wait> routine) => StartSequence(routine);
+
         private IEnumerator<Wait> Routine(int glides)
         {
             for (var i = 0; i < glides; i++)
@@ -87,5 +89,57 @@ public class SequenceTests
         runner.Frame(30);
         Assert.Equal([1L, 1L, 19L], stepper.Steps);
         Assert.False(runner.World.Sequences.IsRunning(current));
+    }
+
+    [Fact]
+    public void ADelayedCallLandsAfterItsWaitIsLostWhenItsRunnerHidesAndIsHandedOutAgain()
+    {
+        var (runner, stepper) = Setup();
+        var landed = new List<(int Amount, long Frame)>();
+        var pool = new DelayedCallPool(amount => landed.Add((amount, runner.World.Time.FrameCount)), 0.55f);
+
+        var first = pool.Next(7);
+        stepper.Start(first);
+        stepper.Start(pool.Next(3));
+        runner.Frame(40);
+        Assert.Equal([(7, 34L), (3, 34L)], landed);
+
+        // Both came back, so the next two calls reuse them.
+        Assert.Contains(first, new[] { pool.Next(1), pool.Next(2) });
+
+        landed.Clear();
+        stepper.Start(pool.Next(5));
+        runner.Frame(10);
+        stepper.GameObject.SetActive(false);
+        stepper.GameObject.SetActive(true);
+        runner.Frame(60);
+        Assert.Empty(landed);
+    }
+
+    [Fact]
+    public void ARepeatingSequenceRunsItsStepUntilItAsksForNoWaitAndCanRunAgain()
+    {
+        var (runner, stepper) = Setup();
+        var frames = new List<long>();
+        var passes = 0;
+        var loop = new RepeatingSequence(() =>
+        {
+            frames.Add(runner.World.Time.FrameCount);
+            return ++passes % 3 == 0 ? null : Wait.ForSeconds(0.3f);
+        });
+
+        stepper.Start(loop.Run());
+        runner.Frame(60);
+        Assert.Equal([1L, 19L, 37L], frames);
+
+        // Free again: the same object runs the next loop; a second loop started meanwhile gets a copy.
+        Assert.Same(loop, loop.Run());
+        loop.Dispose();
+        stepper.Start(loop.Run());
+        var second = loop.Run();
+        Assert.NotSame(loop, second);
+        stepper.Start(second);
+        runner.Frame(60);
+        Assert.Equal(9, frames.Count);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
@@ -56,6 +55,7 @@ public abstract class Base : Component
     private Action? _sinkEnded;
     private Action? _hideDamageText;
     private Action[] _flashBack = [];
+    private DelayedCallPool? _delayedHits;
 
     public int Health => _health;
 
@@ -65,11 +65,8 @@ public abstract class Base : Component
     public int MaxHealth => _maxHealth;
 
     /// <summary>The melee road to the castle: the swing lands after the castle's delay, on the attacker's time.</summary>
-    public IEnumerator<Wait> TakeDamageAfterWait(int damage)
-    {
-        yield return Wait.ForSeconds(_meleAttackAnimationTime);
-        TakeDamage(damage);
-    }
+    public IEnumerator<Wait> TakeDamageAfterWait(int damage) =>
+        (_delayedHits ??= new DelayedCallPool(TakeDamage, _meleAttackAnimationTime)).Next(damage);
 
     public void TakeDamage(int damage)
     {
@@ -171,7 +168,7 @@ public abstract class Base : Component
         _health = _maxHealth = _currentHealth = health;
         if (_healthText is not null)
         {
-            _healthText.Text = health.ToString(CultureInfo.InvariantCulture);
+            _healthText.Text = NumberTexts.Of(health);
         }
         _healthBarAnimation.Kill();
         if (_healthBar is not null)
@@ -201,7 +198,7 @@ public abstract class Base : Component
         _currentHealth = value;
         if (_healthText is not null)
         {
-            _healthText.Text = value.ToString(CultureInfo.InvariantCulture);
+            _healthText.Text = NumberTexts.Of(value);
         }
     }
 
@@ -229,7 +226,7 @@ public abstract class Base : Component
         text.Color = _damageTextColor;
         text.Transform.LocalPosition = Vector3.Zero;
         text.GameObject.SetActive(true);
-        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberTexts.Of(damage);
         _damageTextFadeAnimation = World.Tweens.Fade(text, 0f, _damageTextDuration);
         _damageTextAnimation = World.Tweens.MoveLocal(text.Transform, new Vector3(0f, DamageTextRise, 0f), _damageTextDuration).OnComplete(_hideDamageText!);
     }

@@ -29,6 +29,8 @@ public sealed class BombController : Component
     private float _detectionRadius = 1.25f;
     private Tween _bombFlight;
     private Action? _explode;
+    private RepeatingSequence? _putAway;
+    private bool _burstShown;
 
     /// <summary>Throws the bomb, already placed and shown by its owner, at the target's position of this moment.</summary>
     public void InitiateBomb(Transform target, Soldier soldier)
@@ -45,7 +47,11 @@ public sealed class BombController : Component
         _bombFlight = World.Tweens.Move(Transform, aim, _bombSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_explode!);
     }
 
-    protected override void Awake() => _explode = Explode;
+    protected override void Awake()
+    {
+        _explode = Explode;
+        _putAway = new RepeatingSequence(PutAwayPass);
+    }
 
     // A bomb put away in flight (its owner left the lane) must not burst later from nowhere.
     protected override void OnDisable() => _bombFlight.Kill();
@@ -63,7 +69,8 @@ public sealed class BombController : Component
             _bombSprite.Enabled = false;
         }
         EnableCollider();
-        StartSequence(DisableBomb());
+        _burstShown = false;
+        StartSequence(_putAway!.Run());
     }
 
     /// <summary>The blast: every collider in the circle is hurt once, whatever side threw the bomb.</summary>
@@ -93,10 +100,16 @@ public sealed class BombController : Component
         }
     }
 
-    private IEnumerator<Wait> DisableBomb()
+    // The burst stays on screen for a while, then bomb and burst are put away for the next throw.
+    private Wait? PutAwayPass()
     {
-        yield return Wait.ForSeconds(_waitTime);
+        if (!_burstShown)
+        {
+            _burstShown = true;
+            return Wait.ForSeconds(_waitTime);
+        }
         _explosionVFX?.SetActive(false);
         GameObject.SetActive(false);
+        return null;
     }
 }

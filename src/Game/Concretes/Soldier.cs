@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SinkholeSiege.Platform.Animation;
 using SinkholeSiege.Platform.Drawing;
@@ -84,6 +83,12 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private Action? _heal;
     private Action? _hideDamageText;
     private Action[] _flashBack = [];
+    private DelayedCallPool? _delayedHits;
+    private RepeatingSequence? _soldierFight;
+    private RepeatingSequence? _baseFight;
+    private RepeatingSequence? _dying;
+    private Soldier? _fightTarget;
+    private int _dyingStep;
 
     /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
     public static event Action? HealAction;
@@ -187,16 +192,13 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
         if (_health <= 0 && !_isDead)
         {
-            StartSequence(Die());
+            StartDying();
         }
     }
 
     /// <summary>A melee swing at this soldier; the attacker runs it, so the hit is lost if the attacker leaves first.</summary>
-    public IEnumerator<Wait> TakeDamageAfterWait(int damage)
-    {
-        yield return Wait.ForSeconds(_meleAttackAnimationTime);
-        TakeDamage(damage);
-    }
+    public IEnumerator<Wait> TakeDamageAfterWait(int damage) =>
+        (_delayedHits ??= new DelayedCallPool(TakeDamage, _meleAttackAnimationTime)).Next(damage);
 
     /// <summary>Called by the attack animation at its release: one straight shot at the target.</summary>
     public void ShootArrow()
@@ -258,6 +260,9 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         _disableSoldierWithControl = DisableSoldierWithControl;
         _heal = Heal;
         _hideDamageText = () => _damageText?.GameObject.SetActive(false);
+        _soldierFight = new RepeatingSequence(FightSoldierPass);
+        _baseFight = new RepeatingSequence(FightBasePass);
+        _dying = new RepeatingSequence(DyingPass);
         _flashBack = new Action[_spriteDrawers.Length];
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
@@ -362,7 +367,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             if (_isRanged)
             {
-                StartSequence(AttackToSoldier(target));
+                StartFight(target);
             }
             else
             {
@@ -373,7 +378,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
         if (_isRanged && _baseInRange)
         {
-            StartSequence(AttackToBase());
+            StartBaseFight();
             return;
         }
         MoveTowardsBase();
@@ -406,16 +411,17 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         var oppositeCastle = _isPlayerSoldier ? body.GetComponent<EnemyBase>() is not null : body.GetComponent<PlayerBase>() is not null;
         if (oppositeCastle)
         {
-            StartSequence(AttackToBase());
+            StartBaseFight();
         }
         else if (body.GetComponent<Soldier>() is { } soldier && soldier._isPlayerSoldier != _isPlayerSoldier)
         {
-            StartSequence(AttackToSoldier(soldier));
+            StartFight(soldier);
         }
     }
 
-    private IEnumerator<Wait> AttackToSoldier(Soldier targetSoldier)
+    private void StartFight(Soldier target)
     {
+        _fightTarget = target;
         _soldierAnimation?.SetBool(IsWalking, false);
         _canMoveToEnemy = false;
         _isFighting = true;
@@ -423,54 +429,95 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             agent.Stop();
         }
-        while (!_waveEnded)
-        {
-            if (targetSoldier._health <= 0)
-            {
-                _targetSoldier = null;
-                _canMoveToEnemy = true;
-                _isFighting = false;
-                if (_agent is { IsOnSurface: true } walker)
-                {
-                    walker.Resume();
-                }
-                MoveTowardsBase();
-                yield break;
-            }
-            if (_health > 0)
-            {
-                _soldierAnimation?.SetTrigger(IsAttack);
-            }
-            if (!_isRanged)
-            {
-                StartSequence(targetSoldier.TakeDamageAfterWait(_damage));
-            }
-            yield return _attackWaitTime;
-        }
+        StartSequence(_soldierFight!.Run());
     }
 
-    private IEnumerator<Wait> AttackToBase()
+    // One pass of the fight with a soldier, again after every attack interval while the wave runs.
+    private Wait? FightSoldierPass()
+    {
+        if (_waveEnded || _fightTarget is not { } target)
+        {
+            return null;
+        }
+        if (target._health <= 0)
+        {
+            _fightTarget = null;
+            _targetSoldier = null;
+            _canMoveToEnemy = true;
+            _isFighting = false;
+            if (_agent is { IsOnSurface: true } walker)
+            {
+                walker.Resume();
+            }
+            MoveTowardsBase();
+            return null;
+        }
+        if (_health > 0)
+        {
+            _soldierAnimation?.SetTrigger(IsAttack);
+        }
+        if (!_isRanged)
+        {
+            StartSequence(target.TakeDamageAfterWait(_damage));
+        }
+        return _attackWaitTime;
+    }
+
+    private void StartBaseFight()
     {
         _soldierAnimation?.SetBool(IsWalking, false);
         _arrivedToEnemyBase = true;
         _canMoveToEnemy = false;
         _agent?.Stop();
         _isFighting = true;
-        while (!_waveEnded)
+        StartSequence(_baseFight!.Run());
+    }
+
+    // One pass of the siege: the castle is hit, again after every attack interval while the wave runs.
+    private Wait? FightBasePass()
+    {
+        if (_waveEnded)
         {
-            if (_health > 0)
-            {
-                _soldierAnimation?.SetTrigger(IsAttack);
-            }
-            if (!_isRanged && _targetBase is { Health: > 0 } castle)
-            {
-                StartSequence(castle.TakeDamageAfterWait(_damage));
-            }
-            yield return _attackWaitTime;
+            return null;
+        }
+        if (_health > 0)
+        {
+            _soldierAnimation?.SetTrigger(IsAttack);
+        }
+        if (!_isRanged && _targetBase is { Health: > 0 } castle)
+        {
+            StartSequence(castle.TakeDamageAfterWait(_damage));
+        }
+        return _attackWaitTime;
+    }
+
+    private void StartDying()
+    {
+        _dyingStep = 0;
+        StartSequence(_dying!.Run());
+    }
+
+    // The fall: down at once, faded out after the death animation, gone when the fade ends.
+    private Wait? DyingPass()
+    {
+        switch (_dyingStep++)
+        {
+            case 0:
+                FallDown();
+                return Wait.ForSeconds(_deathAnimationTime);
+            case 1:
+                foreach (var drawer in _spriteDrawers)
+                {
+                    World.Tweens.Colour(drawer, _deathColor, DeathFadeSeconds);
+                }
+                return Wait.ForSeconds(_fadeOutTime);
+            default:
+                GameObject.SetActive(false);
+                return null;
         }
     }
 
-    private IEnumerator<Wait> Die()
+    private void FallDown()
     {
         _soldierCanvas?.SetActive(false);
         if (_collider is not null)
@@ -489,13 +536,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             GameManager.Instance?.UpdateGold(_goldValue, false);
         }
-        yield return Wait.ForSeconds(_deathAnimationTime);
-        foreach (var drawer in _spriteDrawers)
-        {
-            World.Tweens.Colour(drawer, _deathColor, DeathFadeSeconds);
-        }
-        yield return Wait.ForSeconds(_fadeOutTime);
-        GameObject.SetActive(false);
     }
 
     private void DisableSoldier() => GameObject.SetActive(false);
@@ -531,7 +571,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         text.Color = _damageTextColor;
         text.Transform.LocalPosition = Vector3.Zero;
         text.GameObject.SetActive(true);
-        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberTexts.Of(damage);
         _damageTextFadeAnimation = World.Tweens.Fade(text, 0f, _damageTextDuration);
         _damageTextAnimation = World.Tweens.MoveLocal(text.Transform, new Vector3(0f, DamageTextRise, 0f), _damageTextDuration).OnComplete(_hideDamageText!);
     }
