@@ -57,4 +57,16 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     public void PlayBomberHitSound()
     {
     }
+
+    public void PlaySpawnVFXSound()
+    {
+    }
+
+    public void PlayCharacterSpawnSound()
+    {
+    }
+
+    public void PlayHoleSwallowSound()
+    {
+    }
 }
