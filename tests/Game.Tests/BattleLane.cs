@@ -7,6 +7,15 @@ namespace SinkholeSiege.Game.Tests;
 /// <summary>Puts copies of the scene's real soldier templates on the lane, as the spawners will.</summary>
 internal static class BattleLane
 {
+    /// <summary>A wave started as the board tests start it, with the enemy's spawner taken away so only the soldiers a test places fight.</summary>
+    public static HeadlessRunner StartQuietWave(CountingStore store)
+    {
+        var runner = BoardPlay.StartWave(store);
+        runner.World.Destroy(SceneQuery.Find(runner.World, "Enemy Spawner"));
+        runner.Frame();
+        return runner;
+    }
+
     public static Base Castle(HeadlessRunner runner, bool player) =>
         SceneQuery.Find<Base>(runner.World, player ? "Player Castle" : "Enemy Castle");
 

@@ -264,7 +264,7 @@ public class GameStateTests
     }
 
     [Fact]
-    public void FinishingATutorialSavesOnceAndLetsTheEnemyLooseOnlyTheFirstTime()
+    public void FinishingATutorialSavesOnceAndOnlyTheFirstTime()
     {
         var store = new CountingStore();
         using var runner = GameRunner.Start(GameScenes.Game, store);
@@ -280,7 +280,6 @@ public class GameStateTests
         game.FinishRainbowTutorial();
 
         Assert.False(SceneQuery.Find(runner.World, "First Tutorial Panel").ActiveSelf);
-        Assert.True(runner.World.ActiveScene!.FindComponent<EnemySoldierSpawner>()!.FirstSpawnStarted);
         Assert.Equal(writes + SavedKeys.GameState.Length, afterRainbow);
         Assert.Equal(afterRainbow, store.Writes);
         Assert.True(Saved<bool>("RainbowTutorialCompleted"));

@@ -34,7 +34,7 @@ public class SoldierTests
     [InlineData(3.6f, false)]
     public void ARangedSoldierSearchesTwoAndAHalfTimesItsRadius(float distance, bool found)
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var archer = BattleLane.Place(runner, "Player Archer", Left);
         var minion = BattleLane.Place(runner, "Enemy Minion", Left + new Vector2(distance, 0f), walk: false);
         runner.Frame(3);
@@ -44,7 +44,7 @@ public class SoldierTests
     [Fact]
     public void OfTwoEquallyNearEnemiesTheOneEarlierInTheQueryBecomesTheTarget()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var archer = BattleLane.Place(runner, "Player Archer", Left);
         var spot = Left + new Vector2(2.5f, 0f);
         BattleLane.Place(runner, "Enemy Minion", spot, walk: false);
@@ -63,7 +63,7 @@ public class SoldierTests
     [InlineData(false)]
     public void ARangedSoldierShootsAnEnemySoldierBeforeTheCastleButOnceOnTheCastleStaysOnIt(bool soldierFirst)
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var castle = BattleLane.Castle(runner, player: false);
         // Behind the archer, out of the line of fire to the castle, and within its reach.
         var behind = new Vector2(-1.5f, 1.3f);
@@ -85,7 +85,7 @@ public class SoldierTests
     [Fact]
     public void AMeleeSoldierWalksToWhereItsTargetStoodWhenChosenUntilTheTargetDies()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var chosenAt = new Vector2(-1f, 1.6f);
         var minion = BattleLane.Place(runner, "Enemy Minion", chosenAt, walk: false);
         var swordsman = BattleLane.Place(runner, "Player Swordsman", Left);
@@ -111,7 +111,7 @@ public class SoldierTests
     [InlineData("Enemy Swordsman", 1.5f, "Enemy Minion")]
     public void TouchingItsOwnCastleOrAFriendLeavesASoldierWalking(string template, float x, string? friend)
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var soldier = BattleLane.Place(runner, template, new Vector2(x, 1.3f));
         var own = BattleLane.Castle(runner, soldier.IsPlayerSoldier);
         Soldier[] others = friend is null ? [] : [BattleLane.Place(runner, friend, new Vector2(x + 0.2f, 1.3f))];
@@ -128,7 +128,7 @@ public class SoldierTests
     [Fact]
     public void AMeleeBlowLandsAfterTheSwingEverySwingAndIsLostWhenTheAttackerLeavesFirst()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(0.1f, 1.3f), walk: false, before: s => s.Set("_health", 10_000));
         var swordsman = BattleLane.Place(runner, "Player Swordsman", new Vector2(-0.1f, 1.3f), walk: false);
         var placedAt = runner.World.Time.Time;
@@ -158,7 +158,7 @@ public class SoldierTests
     [Fact]
     public void AnEnemyHitBeyondItsHealthDiesAtOncePaysThenFadesAndLeaves()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var minion = BattleLane.Place(runner, "Enemy Minion", -Left, walk: false);
         var body = BattleLane.Child(minion, "Body").GetComponent<SpriteRenderer>()!;
 
@@ -180,7 +180,7 @@ public class SoldierTests
     [Fact]
     public void AHitFlashesEveryDrawerButTheShadowAndOnlyOnThisSoldier()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var hit = BattleLane.Place(runner, "Player Swordsman", Left, walk: false);
         var other = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false);
 
@@ -198,7 +198,7 @@ public class SoldierTests
     [InlineData(55, 61)]
     public void AHealAddsATenthOfFullHealthRoundedUpEvenAboveFull(int health, int healed)
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var healer = BattleLane.Place(runner, "Player Healer", Left, walk: false);
         var swordsman = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false, before: soldier => soldier.Set("_health", health));
         var enemy = BattleLane.Place(runner, "Enemy Swordsman", -Left, walk: false);
@@ -215,7 +215,7 @@ public class SoldierTests
     [Fact]
     public void ABomberThrowsItsTwoBombsInTurnAndTheBlastHurtsTheEnemyCastle()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var bomber = BattleLane.Place(runner, "Player Bomber", new Vector2(0f, 1.3f), walk: false);
         var first = BattleLane.Child(bomber, "Bomb 1");
         var second = BattleLane.Child(bomber, "Bomb 2");
@@ -236,7 +236,7 @@ public class SoldierTests
     [Fact]
     public void ABlastHurtsTheEnemySoldierItLandsOnAndSparesTheFriendBesideIt()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var bomber = BattleLane.Place(runner, "Player Bomber", new Vector2(-1f, 1.3f));
         var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(1.2f, 1.3f), walk: false);
         // Inside the blast, but not touching the minion, which would start a fight of its own.
@@ -254,7 +254,7 @@ public class SoldierTests
     [InlineData("Player Bomber", "Bomb 1", 0f)]
     public void AnEnemysShotTurnsHalfACircleFurtherAndABombNever(string template, string projectile, float flip)
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var soldier = BattleLane.Place(runner, template, new Vector2(0f, 1.3f), walk: false);
         var shot = BattleLane.Child(soldier, projectile).Transform;
         if (projectile == "Shot")
@@ -275,7 +275,7 @@ public class SoldierTests
     [Fact]
     public void AShotFliesAtTenUnitsASecondPastItsOwnCastleWithoutEffect()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var own = BattleLane.Castle(runner, player: true);
         var archer = BattleLane.Place(runner, "Player Archer", new Vector2(-1f, 1.3f), walk: false, target: own);
         var shot = BattleLane.Child(archer, "Shot");
@@ -292,7 +292,7 @@ public class SoldierTests
     [Fact]
     public void AShotHurtsTheFirstEnemyInItsWayAndStops()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var castle = BattleLane.Castle(runner, player: false);
         var archer = BattleLane.Place(runner, "Player Archer", new Vector2(-1f, 1.3f), walk: false);
         var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(1.5f, 1.4f), walk: false);
@@ -306,7 +306,7 @@ public class SoldierTests
     [Fact]
     public void AtWaveEndTheLosersLeaveTheWinnersStandUntilTheNextWave()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         var winner = BattleLane.Place(runner, "Player Swordsman", Left);
         var loser = BattleLane.Place(runner, "Enemy Swordsman", -Left);
         runner.Frame(5);
@@ -329,7 +329,7 @@ public class SoldierTests
     [Fact]
     public void TwoArmiesOnTheLaneFightHealAndDieWithEveryAnimationEventAndTrackInPlace()
     {
-        using var runner = BoardPlay.StartWave(new CountingStore());
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
         string[] player = ["Player Swordsman", "Player Archer", "Player Bomber", "Player Healer", "Player Laserman", "Player Boss"];
         string[] enemy = ["Enemy Minion", "Enemy SlimeArcher", "Enemy Swordsman", "Enemy Puncher", "Enemy Boss", "Enemy Laserman"];
         var soldiers = new List<Soldier>();

@@ -50,7 +50,6 @@ public sealed class BoardArt : IArtGroup
         sheet.Add("board/hole_arrow", 150, 150, DrawHolePointer);
         sheet.Add("board/locked_tile", Tile, Tile, DrawLockedTile);
         sheet.Add("board/path_arrow", 96, 64, DrawPathArrow);
-        sheet.Add("board/soldier_figure", 64, 80, DrawSoldierFigure);
         sheet.Add("ui/move_badge", 300, 150, canvas => DrawMoveBadge(canvas, empty: false));
         sheet.Add("ui/move_badge_empty", 300, 150, canvas => DrawMoveBadge(canvas, empty: true));
         sheet.Add("ui/move_bar_frame", 220, 30, DrawBarFrame);
@@ -138,13 +137,11 @@ public sealed class BoardArt : IArtGroup
                 path.Close();
                 break;
             case 2:
-                // A shield with a star.
-                path.MoveTo(-24, -26);
-                path.LineTo(24, -26);
-                path.LineTo(24, 0);
-                path.QuadTo(22, 22, 0, 32);
-                path.QuadTo(-22, 22, -24, 0);
-                path.Close();
+                // A boxing glove thrown forwards: the fist, its thumb and the cuff.
+                path.AddOval(new SKRect(-20, -32, 26, 8));
+                path.AddOval(new SKRect(-30, -14, -6, 10));
+                path.AddRoundRect(new SKRect(-14, 2, 16, 30), 5, 5);
+                path.Transform(SKMatrix.CreateRotationDegrees(25f));
                 break;
             case 3:
                 // A bomb with its fuse.
@@ -173,7 +170,15 @@ public sealed class BoardArt : IArtGroup
         Shapes.FillVertical(canvas, simple, SKColors.White, Palette.Cream);
         if (type == 2)
         {
-            Shapes.Sparkle(canvas, new SKPoint(0, 0), 13f, TypeColors[2]);
+            using var seams = Shapes.Stroke(Palette.Navy, 4f);
+            canvas.Save();
+            canvas.RotateDegrees(25f);
+            canvas.DrawLine(-13, 9, 15, 9, seams);
+            using var thumb = new SKPath();
+            thumb.MoveTo(-8, -12);
+            thumb.QuadTo(-4, 0, -10, 8);
+            canvas.DrawPath(thumb, seams);
+            canvas.Restore();
         }
         if (type == 3)
         {
@@ -275,14 +280,6 @@ public sealed class BoardArt : IArtGroup
     }
 
     // A stand-in for the soldier that rises from a swallowed tile; it stays hidden on the board.
-    private static void DrawSoldierFigure(SKCanvas canvas)
-    {
-        using var bodyPath = Shapes.RoundRect(new SKRect(16, 40, 48, 76), 10f);
-        Shapes.OutlinedShape(canvas, bodyPath, Palette.Water, Palette.WaterDeep, 4f);
-        using var head = Shapes.Oval(new SKRect(10, 4, 54, 46));
-        Shapes.OutlinedShape(canvas, head, Palette.Cream, Palette.CreamShade, 4f);
-    }
-
     private static void DrawMoveBadge(SKCanvas canvas, bool empty)
     {
         var inset = Palette.OutlineWidth / 2f;

@@ -22,6 +22,9 @@ public sealed class CityBackdrop
         _ruins = new RuinBuilder(_random);
     }
 
+    /// <summary>The front edge of the walkable ground, where the lane drops to the ground behind the board.</summary>
+    public static IReadOnlyList<SKPoint> FrontEdge() => Backdrop.WavyLine(BattleLayout.GroundBottom, 3f, 700f, 2.1f);
+
     public void Paint(SKCanvas canvas)
     {
         Backdrop.Sky(
@@ -230,7 +233,7 @@ public sealed class CityBackdrop
     private void DrawStreet(SKCanvas canvas)
     {
         var back = Backdrop.WavyLine(BattleLayout.GroundTop, 5f, 520f, 0.6f);
-        var front = Backdrop.WavyLine(BattleLayout.GroundBottom, 3f, 700f, 2.1f);
+        var front = FrontEdge();
         var bottom = Backdrop.WavyLine(BattleLayout.BoardTop + 8f, 9f, 300f, 1.3f);
 
         using var face = Backdrop.Band(front, bottom);

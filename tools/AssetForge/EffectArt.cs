@@ -31,6 +31,7 @@ public sealed class EffectArt : IArtGroup
         sheet.Add("effects/heal", 180, 180, DrawHeal);
         sheet.Add("effects/spawn_hole", 240, 100, DrawSpawnHole);
         sheet.Add("effects/hit_spark", 96, 96, DrawHitSpark);
+        sheet.Add("effects/spawn_beam", 160, 300, DrawSpawnBeam);
     }
 
     private static void DrawArrow(SKCanvas canvas)
@@ -202,6 +203,44 @@ public sealed class EffectArt : IArtGroup
     /// The magic hole the player's soldiers climb out of, seen from a low angle: a flat glowing ellipse with a
     /// swirling violet hollow and motes rising off the rim.
     /// </summary>
+    /// <summary>The shaft of magic light that stands over the spawn hole while a soldier comes through, with sparkles in it.</summary>
+    private static void DrawSpawnBeam(SKCanvas canvas)
+    {
+        const float width = 160f;
+        const float height = 300f;
+        using var shaft = new SKPath();
+        shaft.MoveTo(30f, height - 20f);
+        shaft.LineTo(12f, 20f);
+        shaft.QuadTo(width / 2f, -4f, width - 12f, 20f);
+        shaft.LineTo(width - 30f, height - 20f);
+        shaft.QuadTo(width / 2f, height, 30f, height - 20f);
+        shaft.Close();
+        using var light = Shapes.Fill(SKColors.White);
+        light.Shader = SKShader.CreateLinearGradient(
+            new SKPoint(0f, height),
+            new SKPoint(0f, 0f),
+            [Palette.WithAlpha(MagicPink, 0.85f), Palette.WithAlpha(MagicViolet, 0.5f), Palette.WithAlpha(MagicBlue, 0f)],
+            [0f, 0.55f, 1f],
+            SKShaderTileMode.Clamp);
+        light.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+        canvas.DrawPath(shaft, light);
+        using var core = Shapes.Fill(SKColors.White);
+        core.Shader = SKShader.CreateLinearGradient(
+            new SKPoint(0f, height),
+            new SKPoint(0f, 40f),
+            [Palette.WithAlpha(SKColors.White, 0.8f), Palette.WithAlpha(SKColors.White, 0f)],
+            SKShaderTileMode.Clamp);
+        core.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8f);
+        canvas.DrawRect(new SKRect(width / 2f - 22f, 40f, width / 2f + 22f, height - 24f), core);
+        var random = new SeededRandom(0x5907_0002UL);
+        for (var i = 0; i < 10; i++)
+        {
+            var y = random.Range(40f, height - 40f);
+            var x = random.Range(36f, width - 36f);
+            Shapes.Sparkle(canvas, new SKPoint(x, y), random.Range(6f, 12f), i % 2 == 0 ? MagicPink : SKColors.White, 1f - (0.6f * (1f - (y / height))));
+        }
+    }
+
     private static void DrawSpawnHole(SKCanvas canvas)
     {
         var oval = new SKRect(20f, 38f, 220f, 92f);

@@ -15,6 +15,9 @@ public sealed class ValleyBackdrop
 
     private readonly SeededRandom _random = new(0x1CE0_0002UL);
 
+    /// <summary>The front edge of the walkable ground, where the lane drops to the ground behind the board.</summary>
+    public static IReadOnlyList<SKPoint> FrontEdge() => Backdrop.WavyLine(BattleLayout.GroundBottom, 4f, 640f, 0.4f);
+
     public void Paint(SKCanvas canvas)
     {
         Backdrop.Sky(
@@ -124,7 +127,7 @@ public sealed class ValleyBackdrop
     private void DrawIceField(SKCanvas canvas)
     {
         var back = Backdrop.WavyLine(BattleLayout.GroundTop, 5f, 480f, 1.1f);
-        var front = Backdrop.WavyLine(BattleLayout.GroundBottom, 4f, 640f, 0.4f);
+        var front = FrontEdge();
         var bottom = Backdrop.WavyLine(BattleLayout.BoardTop, 6f, 340f, 2.4f);
 
         using var face = Backdrop.Band(front, bottom);

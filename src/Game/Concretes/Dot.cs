@@ -92,6 +92,9 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
 
     public void UnlockDot() => _isUnlocked = true;
 
+    /// <summary>Hides the path arrow that leads onto this tile.</summary>
+    public void DisableArrow() => _arrow?.SetActive(false);
+
     public void LockDot() => _isUnlocked = false;
 
     /// <summary>Shows the tile as not in the path; the caller takes it off the list.</summary>

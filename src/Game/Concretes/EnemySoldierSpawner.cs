@@ -1,15 +1,155 @@
+using System.Numerics;
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Tweening;
+using SinkholeSiege.Platform.UI;
 
 /// <summary>
-/// Sends the enemy's soldiers onto the lane. The groups and their timer come with the battle work;
-/// until then it only hears when the first tutorial ends.
+/// Sends the enemy's soldiers onto the lane in groups, one group every few seconds while a wave
+/// runs. Each member is drawn at random from the kinds in play, which grow with the chapter and
+/// at each chapter's fourth wave; the groups start at the wave's number of soldiers and shrink by
+/// one each time, then cycle. A fill by the enemy castle shows the time to the next group. In a
+/// game whose first path has not been drawn yet, the enemy waits for it.
 /// </summary>
 public sealed class EnemySoldierSpawner : Component
 {
-    private bool _firstSpawnStarted;
+    private const float GroupSpacing = 0.55f;
+    private const float FirstFillSeconds = 2f;
+    private const float FirstGroupDelay = 0.1f;
+    private const float LaterChapterInterval = 7f;
+    private const int LaterChapter = 4;
 
-    /// <summary>Whether the enemy has been let loose after the first tutorial.</summary>
-    public bool FirstSpawnStarted => _firstSpawnStarted;
+    private Soldier[] _enemySoldierTemplates = [];
+    private Transform? _spawnPoint;
+    private Transform? _targetBase;
+    private UIImage? _spawnRateFillImage;
+    private float _spawnInterval = 5f;
+    private int _maxSoldierIndex = 4;
+    private int _soldierCount;
+    private Action? _updateMaxSoldierIndex;
+    private Action? _startEnemySpawn;
+    private Action? _cancelEnemySpawn;
+    private Action? _spawnEnemySoldier;
+    private Action? _emptyFill;
+    private Action? _startAfterTutorial;
 
-    public void StartEnemySpawnAtFirst() => _firstSpawnStarted = true;
+    /// <summary>How many of the enemy's kinds are in play this wave.</summary>
+    public int MaxSoldierIndex => _maxSoldierIndex;
+
+    /// <summary>The size of the next group.</summary>
+    public int SoldierCount => _soldierCount;
+
+    public float SpawnInterval => _spawnInterval;
+
+    /// <summary>The end of the first tutorial lets the enemy loose: a short fill, then the first group.</summary>
+    public void StartEnemySpawnAtFirst()
+    {
+        if (_spawnRateFillImage is { } image)
+        {
+            World.Tweens.Fill(image, 1f, FirstFillSeconds).SetEase(Ease.Linear).OnComplete(_startAfterTutorial!);
+        }
+        else
+        {
+            Invoke(_startAfterTutorial!, FirstFillSeconds);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _updateMaxSoldierIndex = UpdateMaxSoldierIndex;
+        _startEnemySpawn = StartEnemySpawn;
+        _cancelEnemySpawn = CancelEnemySpawn;
+        _spawnEnemySoldier = SpawnEnemySoldier;
+        _emptyFill = () =>
+        {
+            if (_spawnRateFillImage is not null)
+            {
+                _spawnRateFillImage.FillAmount = 0f;
+            }
+        };
+        _startAfterTutorial = () =>
+        {
+            _emptyFill();
+            InvokeRepeating(_spawnEnemySoldier, FirstGroupDelay, _spawnInterval);
+        };
+        GameManager.WaveStartAction += _updateMaxSoldierIndex;
+        GameManager.WaveStartAction += _startEnemySpawn;
+        GameManager.WaveEndAction += _cancelEnemySpawn;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.WaveStartAction -= _updateMaxSoldierIndex;
+        GameManager.WaveStartAction -= _startEnemySpawn;
+        GameManager.WaveEndAction -= _cancelEnemySpawn;
+    }
+
+    private void UpdateMaxSoldierIndex()
+    {
+        if (GameManager.Instance is not { } game)
+        {
+            return;
+        }
+        var chapter = game.ChapterIndex;
+        _maxSoldierIndex = chapter + 1;
+        if (chapter > 3)
+        {
+            _maxSoldierIndex = 5;
+        }
+        else if (game.WaveIndex == 4)
+        {
+            _maxSoldierIndex = chapter + 2;
+        }
+        _soldierCount = game.WaveIndex;
+    }
+
+    private void StartEnemySpawn()
+    {
+        if (GameManager.Instance is not { FirstTutorialCompleted: true } game)
+        {
+            return;
+        }
+        _spawnInterval = game.ChapterIndex < LaterChapter ? 5f : LaterChapterInterval;
+        Fill(_spawnInterval);
+        InvokeRepeating(_spawnEnemySoldier!, _spawnInterval, _spawnInterval);
+    }
+
+    private void SpawnEnemySoldier()
+    {
+        if (GameManager.Instance is not { WaveEnded: false } || _spawnPoint is not { } spawnPoint || _targetBase is null)
+        {
+            return;
+        }
+        for (var i = 0; i < _soldierCount; i++)
+        {
+            var index = World.Random.Range(0, _maxSoldierIndex);
+            if (index >= _enemySoldierTemplates.Length)
+            {
+                World.Log.WarningOnce("enemy kinds", $"The enemy has {_enemySoldierTemplates.Length} kinds of soldier but {_maxSoldierIndex} are in play; kind {index + 1} is left out.");
+                continue;
+            }
+            var position = spawnPoint.Position + new Vector3(GroupSpacing * i, 0f, 0f);
+            var copy = World.Instantiate(_enemySoldierTemplates[index].GameObject, position, Vector3.Zero);
+            var soldier = copy.GetComponent<Soldier>()!;
+            soldier.SetTargetBase(_targetBase);
+            soldier.SetAgentSettings();
+            soldier.StartSoldierMovementToEnemy();
+        }
+        _soldierCount--;
+        if (_soldierCount <= 0)
+        {
+            _soldierCount = _maxSoldierIndex - 1;
+        }
+        Fill(_spawnInterval);
+    }
+
+    // Scheduled groups stop; a fill already running is left to end.
+    private void CancelEnemySpawn() => CancelInvoke();
+
+    private void Fill(float seconds)
+    {
+        if (_spawnRateFillImage is { } image)
+        {
+            World.Tweens.Fill(image, 1f, seconds).SetEase(Ease.Linear).OnComplete(_emptyFill!);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
 using Tarnwick.Abstracts.Patterns;
 using Tarnwick.Enums;
@@ -22,6 +23,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private const float DropSeconds = 0.8f;
     private const float BottomMargin = 0.4f;
     private const int TutorialRandomRowLimit = 3;
+    private const float HoleArrowTurnSeconds = 0.15f;
+    private const float SwallowedTurn = -45f;
+    private const float FallSeconds = 0.3f;
 
     private static readonly (int Row, int Column)[] TutorialHoles = [(5, 1), (2, 0), (1, 4)];
     private static readonly (int Row, int Column)[] TutorialPath = [(5, 2), (4, 2), (4, 3)];
@@ -47,6 +51,13 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private float _offsetX;
     private float _offsetY;
     private bool _isPuzzleAnimationActive;
+    private PlayerSoldierSpawner? _playerSoldierSpawner;
+    private float _holeMoveDuration = 0.3f;
+    private float _cardScaleDuration = 0.3f;
+    private Wait _holeMoveWaitTime;
+    private Tween _holeRotateAnimation;
+    private SequenceHandle _resolution;
+    private Action? _refillLanded;
 
     /// <summary>The current path, in the order its tiles joined; entry 0 is the hole.</summary>
     public List<Dot> SelectedDots => _selectedDots;
@@ -100,6 +111,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     {
         LoadData();
         _mainCamera = World.Drawing.MainCamera;
+        _playerSoldierSpawner = GameObject.Scene.FindComponent<PlayerSoldierSpawner>();
+        _holeMoveWaitTime = Wait.ForSeconds(_holeMoveDuration * 0.5f);
+        _refillLanded = () => _isPuzzleAnimationActive = false;
     }
 
     protected override void OnDestroy() => GameManager.WaveStartAction -= ResetGrid;
@@ -130,14 +144,125 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             _selectedDots.Clear();
             return;
         }
-        // The board waits here, path highlighted, until the resolution that turns the path into
-        // soldiers takes it over (issue 6); a wave start clears it.
         _isPuzzleAnimationActive = true;
+        _resolution = StartSequence(MoveHoleToSoldiers());
         if (!game.RainbowActive)
         {
             ui.DecreaseMoveCount();
         }
         game.FinishFirstTutorial();
+    }
+
+    // The hole picture glides from tile to tile; each tile's picture turns and shrinks away behind
+    // it, and its soldier figure leaves for the lane when the picture has gone.
+    private IEnumerator<Wait> MoveHoleToSoldiers()
+    {
+        var hole = _selectedDots[0];
+        var holePicture = hole.CharacterCard!;
+        if (hole.HoleArrow is { } arrow)
+        {
+            _holeRotateAnimation = World.Tweens.RotateBy(arrow, -180f, HoleArrowTurnSeconds)
+                .SetEase(Ease.Linear)
+                .SetLoops(-1, LoopType.Incremental);
+        }
+        foreach (var dot in _selectedDots)
+        {
+            dot.DisableArrow();
+        }
+        for (var i = 1; i < _selectedDots.Count; i++)
+        {
+            var tile = _selectedDots[i];
+            if (tile.Soldier is not { } figure || tile.CharacterCard is not { } picture)
+            {
+                continue;
+            }
+            figure.GameObject.SetParent(null);
+            World.Tweens.Move(holePicture.Transform, picture.Transform.Position, _holeMoveDuration).SetEase(Ease.Linear);
+            AudioManager.Instance?.PlayHoleSwallowSound();
+            yield return _holeMoveWaitTime;
+            World.Tweens.Rotate(picture.Transform, SwallowedTurn, _cardScaleDuration);
+            World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
+                .SetEase(Ease.OutQuad)
+                .OnComplete(() => OnSwallowed(tile, figure));
+            yield return _holeMoveWaitTime;
+        }
+    }
+
+    private void OnSwallowed(Dot tile, Transform figure)
+    {
+        var last = _selectedDots.Count > 0 && ReferenceEquals(_selectedDots[^1], tile);
+        _playerSoldierSpawner?.SpawnPlayerSoldier(figure, last);
+        if (last)
+        {
+            GameManager.Instance?.DisableRainbowHole();
+            DestroySelectedDots();
+        }
+    }
+
+    private void DestroySelectedDots()
+    {
+        if (_selectedDots.Count < 2)
+        {
+            return;
+        }
+        SwapHole();
+        for (var i = 1; i < _selectedDots.Count; i++)
+        {
+            ShiftDotsDown(_selectedDots[i]);
+            Release(_selectedDots[i]);
+        }
+        _selectedDots.Clear();
+    }
+
+    // The hole takes the last tile's cell and the last tile the hole's, so that it is removed from
+    // there and the hole's column closes up too.
+    private void SwapHole()
+    {
+        var hole = _selectedDots[0];
+        var last = _selectedDots[^1];
+        var holePosition = hole.Transform.Position;
+        var (holeRow, holeColumn) = (hole.Row, hole.Column);
+        hole.SetRowAndColumn(last.Row, last.Column);
+        hole.Transform.Position = last.Transform.Position;
+        if (hole.CharacterCard is { } picture)
+        {
+            picture.Transform.LocalPosition = Vector3.Zero;
+        }
+        hole.DeselectDot();
+        last.SetRowAndColumn(holeRow, holeColumn);
+        last.Transform.Position = holePosition;
+        _grid![hole.Row, hole.Column] = hole;
+        _grid[holeRow, holeColumn] = last;
+        _holeRotateAnimation.Kill();
+        if (hole.CharacterCard is { } turned)
+        {
+            turned.Transform.LocalEulerAngles = Vector3.Zero;
+        }
+    }
+
+    // Everything above the removed tile falls one cell; a new tile drops into the top of the column.
+    private void ShiftDotsDown(Dot destroyedDot)
+    {
+        var column = destroyedDot.Column;
+        for (var row = destroyedDot.Row + 1; row < _gridHeight; row++)
+        {
+            if (_grid![row, column] is not { } falling)
+            {
+                continue;
+            }
+            _grid[row - 1, column] = falling;
+            _grid[row, column] = null;
+            falling.SetRowAndColumn(row - 1, column);
+            World.Tweens.Move(falling.Transform, CellCentre(row - 1, column), FallSeconds).SetEase(Ease.OutBounce);
+        }
+        var refill = Copy(GetRandomDot(), CellCentre(_gridHeight, column));
+        refill.GameObject.SetActive(true);
+        refill.SetRowAndColumn(_gridHeight - 1, column);
+        refill.SetDefaultColor(_tileColor2);
+        _grid![_gridHeight - 1, column] = refill;
+        World.Tweens.Move(refill.Transform, CellCentre(_gridHeight - 1, column), FallSeconds)
+            .SetEase(Ease.OutBounce)
+            .OnComplete(_refillLanded!);
     }
 
     private static string UnlockKey(Dot template) =>
@@ -166,6 +291,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _maxLockedTileCount = Math.Min(game.ChapterIndex - 1, MaxLockedTiles);
         PutAwayOldBoard();
         _selectedDots.Clear();
+        StopSequence(_resolution);
         SetUnlockedDots();
         CalculateTotalProbability();
         if (game.FirstTutorialCompleted)

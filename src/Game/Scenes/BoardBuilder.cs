@@ -31,6 +31,12 @@ internal static class BoardBuilder
     /// <summary>The path colours of the six types, the same tones as their pictures.</summary>
     private static readonly uint[] TypeColors = [0xFF5A4E, 0x2F9BE0, 0x52C234, 0xFFC532, 0x9B59E0, 0xFF6FB5];
 
+    /// <summary>The soldier each type's tiles turn into: sword, bow, glove, bomb, cross and bolt on the pictures.</summary>
+    private static readonly SoldierType[] TypeKinds =
+    [
+        SoldierType.Swordsman, SoldierType.Archer, SoldierType.Puncher, SoldierType.Bomber, SoldierType.Healer, SoldierType.Laserman,
+    ];
+
     private static readonly Color TileColor = Color.FromHex(0xFFF6DE);
     private static readonly Color HoleColor = Color.FromHex(0x3A2D6B);
 
@@ -61,7 +67,7 @@ internal static class BoardBuilder
         var board = scene.Create("Board");
         var panel = scene.Create("Board Panel", board);
         panel.Transform.LocalPosition = new Vector3(0f, BottomRowY + DotSize * (Rows - 1) / 2f, 0f);
-        Drawer(panel, sprites.Get("board/panel"), 0);
+        WorldArt.Drawer(panel, sprites.Get("board/panel"), 0);
         var tiles = scene.Create("Tiles", board);
         board.AddComponent<GridManager>()
             .Set("_dotTemplates", templates)
@@ -101,14 +107,12 @@ internal static class BoardBuilder
     {
         var (tile, background) = TileBase(scene, root, $"Tile Type {type + 1}", sprites.Get("board/tile"));
         var plain = sprites.Get($"board/character_{type + 1}");
-        var character = Drawer(scene.Create("Character", tile), plain, BackgroundOrder + 2);
+        var character = WorldArt.Drawer(scene.Create("Character", tile), plain, BackgroundOrder + 2);
         var shadow = scene.Create("Shadow", tile);
         shadow.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
-        Drawer(shadow, sprites.Get("board/tile_shadow"), BackgroundOrder - 1);
+        WorldArt.Drawer(shadow, sprites.Get("board/tile_shadow"), BackgroundOrder - 1);
         shadow.SetActive(false);
-        var soldier = scene.Create("Soldier", tile);
-        Drawer(soldier, sprites.Get("board/soldier_figure"), BackgroundOrder + 3);
-        soldier.SetActive(false);
+        var soldier = SoldierBuilder.BuildFigure(scene, tile, TypeKinds[type]);
         return tile.AddComponent<Dot>()
             .Set("_arrow", PathArrow(scene, tile, sprites))
             .Set("_tileShadow", shadow)
@@ -127,14 +131,14 @@ internal static class BoardBuilder
     {
         var (tile, background) = TileBase(scene, root, "Hole", sprites.Get("board/tile"));
         var rainbow = scene.Create("Rainbow", tile);
-        Drawer(rainbow, sprites.Get("board/rainbow_glow"), BackgroundOrder + 1);
+        WorldArt.Drawer(rainbow, sprites.Get("board/rainbow_glow"), BackgroundOrder + 1);
         rainbow.SetActive(false);
         var holeSprite = sprites.Get("board/hole");
         var whirlSprite = sprites.Get("board/hole_whirl");
-        var picture = Drawer(scene.Create("Hole Picture", tile), holeSprite, BackgroundOrder + 2);
-        var whirl = Drawer(scene.Create("Whirl", picture.GameObject), whirlSprite, BackgroundOrder + 3);
+        var picture = WorldArt.Drawer(scene.Create("Hole Picture", tile), holeSprite, BackgroundOrder + 2);
+        var whirl = WorldArt.Drawer(scene.Create("Whirl", picture.GameObject), whirlSprite, BackgroundOrder + 3);
         var pointer = scene.Create("Hole Arrow", tile);
-        Drawer(pointer, sprites.Get("board/hole_arrow"), BackgroundOrder + 4);
+        WorldArt.Drawer(pointer, sprites.Get("board/hole_arrow"), BackgroundOrder + 4);
         pointer.SetActive(false);
         return tile.AddComponent<Dot>()
             .Set("_arrow", PathArrow(scene, tile, sprites))
@@ -163,22 +167,14 @@ internal static class BoardBuilder
         var tile = scene.Create(name, root);
         var area = tile.AddComponent<HitArea>();
         area.Radius = HitRadius;
-        return (tile, Drawer(scene.Create("Background", tile), face, BackgroundOrder));
+        return (tile, WorldArt.Drawer(scene.Create("Background", tile), face, BackgroundOrder));
     }
 
     private static GameObject PathArrow(Scene scene, GameObject tile, SpriteCatalog sprites)
     {
         var arrow = scene.Create("Arrow", tile);
-        Drawer(arrow, sprites.Get("board/path_arrow"), ArrowOrder);
+        WorldArt.Drawer(arrow, sprites.Get("board/path_arrow"), ArrowOrder);
         arrow.SetActive(false);
         return arrow;
-    }
-
-    private static SpriteRenderer Drawer(GameObject node, Sprite sprite, int order)
-    {
-        var drawer = node.AddComponent<SpriteRenderer>();
-        drawer.Sprite = sprite;
-        drawer.SortingOrder = order;
-        return drawer;
     }
 }

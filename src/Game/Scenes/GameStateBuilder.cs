@@ -58,7 +58,6 @@ internal static class GameStateBuilder
             .Set("_rainbowCard", rainbowCard)
             .Set("_rainbowCountText", rainbowCount);
         scene.Create("Audio Manager").AddComponent<AudioManager>();
-        scene.Create("Enemy Spawner").AddComponent<EnemySoldierSpawner>();
         scene.Create("Game Manager").AddComponent<GameManager>()
             .Set("_upgradeCardControllers", upgradeCards);
         return ui;

@@ -23,8 +23,12 @@ internal static class LaneBuilder
     /// <summary>The band of the street the soldiers walk on, between and into the castles.</summary>
     public static readonly Bounds2D Street = new(new Vector2(-4.6f, 0.85f), new Vector2(4.6f, 1.75f));
 
-    // The castles draw under the board's panel, so a fallen castle sinks out of sight behind it.
+    // A fallen castle sinks behind the ground in front of the lane and the board's panel.
     private const int CastleOrder = -5;
+    private const int GroundFrontOrder = -3;
+
+    /// <summary>The middle of the ground in front of the lane, cut from the chapter background (screen pixels 880 to 1300).</summary>
+    private static readonly Vector3 GroundFrontCentre = new(0f, -1.3f, 0f);
     private const float CastleScale = 0.85f;
     private const float BarHeight = 3.55f;
     private const float BarInset = 0.45f;
@@ -34,12 +38,17 @@ internal static class LaneBuilder
     {
         var lane = scene.Create("Lane");
         lane.AddComponent<WalkableSurface>().AddArea(Street);
-        BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true);
-        BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
-        SoldierBuilder.Build(scene);
+        var playerCastle = BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true);
+        var enemyCastle = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
+        var front = scene.Create("Ground Front", lane);
+        front.Transform.LocalPosition = GroundFrontCentre;
+        WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_city"), GroundFrontOrder);
+        var enemyTemplates = SoldierBuilder.Build(scene);
+        SpawnerBuilder.Build(scene, lane, playerCastle, enemyCastle, enemyTemplates);
     }
 
-    private static void BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer)
+    /// <summary>A castle with its picture, bar and number; returns the point its attackers walk to and aim at.</summary>
+    private static Transform BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer)
         where T : Base, new()
     {
         var sprites = scene.World.Sprites;
@@ -51,9 +60,7 @@ internal static class LaneBuilder
         area.Offset = new Vector2(0f, 1.3f);
 
         var picture = scene.Create("Picture", castle);
-        var drawer = picture.AddComponent<SpriteRenderer>();
-        drawer.Sprite = sprites.Get(sprite);
-        drawer.SortingOrder = CastleOrder;
+        var drawer = WorldArt.Drawer(picture, sprites.Get(sprite), CastleOrder);
         picture.Transform.LocalScale = new Vector3(CastleScale, CastleScale, 1f);
 
         // The soldiers walk to the gate and aim at the middle of the wall.
@@ -62,9 +69,7 @@ internal static class LaneBuilder
 
         var burst = scene.Create("Destroy Burst", castle);
         burst.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var burstDrawer = burst.AddComponent<SpriteRenderer>();
-        burstDrawer.Sprite = sprites.Get("effects/explosion");
-        burstDrawer.SortingOrder = 40;
+        WorldArt.Drawer(burst, sprites.Get("effects/explosion"), 40);
         burst.SetActive(false);
 
         // The bar leans towards the middle of the lane so that it never runs off the screen's edge.
@@ -90,5 +95,6 @@ internal static class LaneBuilder
             .Set("_damageText", damage)
             .Set("_spriteDrawers", new[] { drawer })
             .Set("_isPlayer", isPlayer);
+        return target.Transform;
     }
 }

@@ -53,7 +53,8 @@ internal static class SoldierBuilder
 
     private readonly record struct Stats(bool Ranged, int Damage, int Health, float Speed, float Interval, float Radius, int Gold);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds every template and returns the enemy's, in the order they come into play.</summary>
+    public static Soldier[] Build(Scene scene)
     {
         var root = scene.Create("Soldier Templates");
         root.SetActive(false);
@@ -63,10 +64,12 @@ internal static class SoldierBuilder
         {
             BuildSoldier(scene, root, kind, isPlayer: true, controllers, glow);
         }
-        foreach (var kind in EnemyOrder)
+        var enemies = new Soldier[EnemyOrder.Length];
+        for (var i = 0; i < EnemyOrder.Length; i++)
         {
-            BuildSoldier(scene, root, kind, isPlayer: false, controllers, glow);
+            enemies[i] = BuildSoldier(scene, root, EnemyOrder[i], isPlayer: false, controllers, glow).GetComponent<Soldier>()!;
         }
+        return enemies;
     }
 
     /// <summary>What the attack animation calls at its release moment, if anything.</summary>
@@ -78,22 +81,30 @@ internal static class SoldierBuilder
         _ => null,
     };
 
-    private static void BuildSoldier(Scene scene, GameObject root, SoldierType kind, bool isPlayer,
-        Dictionary<(bool, string?), AnimatorController> controllers, AnimatorController glow)
+    /// <summary>A player's soldier of the kind, hidden under a tile: the figure the tile turns into when the hole swallows it.</summary>
+    public static GameObject BuildFigure(Scene scene, GameObject tile, SoldierType kind)
+    {
+        var figure = BuildSoldier(scene, tile, kind, isPlayer: true, new Dictionary<(bool, string?), AnimatorController>(), HealGlowController(), "Soldier");
+        figure.SetActive(false);
+        return figure;
+    }
+
+    private static GameObject BuildSoldier(Scene scene, GameObject root, SoldierType kind, bool isPlayer,
+        Dictionary<(bool, string?), AnimatorController> controllers, AnimatorController glow, string? name = null)
     {
         var sprites = scene.World.Sprites;
         var stats = Table[kind];
         var side = isPlayer ? "blue" : "red";
         var facing = isPlayer ? 1f : -1f;
         var isBoss = kind == SoldierType.Boss;
-        var soldierObject = scene.Create($"{(isPlayer ? "Player" : "Enemy")} {kind}", root);
+        var soldierObject = scene.Create(name ?? $"{(isPlayer ? "Player" : "Enemy")} {kind}", root);
 
         var body = scene.Create("Body", soldierObject);
-        var bodyDrawer = Drawer(body, sprites.Get($"soldiers/{Stem(kind)}_{side}"), BodyOrder);
+        var bodyDrawer = WorldArt.Drawer(body, sprites.Get($"soldiers/{Stem(kind)}_{side}"), BodyOrder);
         var shadow = scene.Create("Shadow", soldierObject);
         shadow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         shadow.Transform.LocalScale = isBoss ? new Vector3(1.6f, 1.4f, 1f) : Vector3.One;
-        var shadowDrawer = Drawer(shadow, sprites.Get("soldiers/shadow"), ShadowOrder);
+        var shadowDrawer = WorldArt.Drawer(shadow, sprites.Get("soldiers/shadow"), ShadowOrder);
 
         var collider = soldierObject.AddComponent<CircleCollider2D>();
         collider.Radius = isBoss ? 0.5f : 0.32f;
@@ -146,6 +157,7 @@ internal static class SoldierBuilder
             var start = Point(scene, soldierObject, "Bomb Start", muzzle + new Vector3(0f, 0.3f, 0f));
             soldier.Set("_bombBase", start).Set("_bombControllers", new[] { Bomb(scene, soldierObject, "Bomb 1"), Bomb(scene, soldierObject, "Bomb 2") });
         }
+        return soldierObject;
     }
 
     private static string Stem(SoldierType kind) => kind == SoldierType.SlimeArcher ? "slime_archer" : kind.ToString().ToLowerInvariant();
@@ -179,7 +191,7 @@ internal static class SoldierBuilder
             SoldierType.Boss => "projectiles/bullet",
             _ => "projectiles/arrow",
         };
-        var drawer = Drawer(shot, scene.World.Sprites.Get(picture), ShotOrder);
+        var drawer = WorldArt.Drawer(shot, scene.World.Sprites.Get(picture), ShotOrder);
         // The enemy's shots are drawn facing left and turn half a circle further at the launch.
         drawer.FlipX = !isPlayer;
         if (kind == SoldierType.SlimeArcher)
@@ -199,9 +211,9 @@ internal static class SoldierBuilder
     {
         var sprites = scene.World.Sprites;
         var bomb = scene.Create(name, soldier);
-        var drawer = Drawer(bomb, sprites.Get("projectiles/bomb"), ShotOrder);
+        var drawer = WorldArt.Drawer(bomb, sprites.Get("projectiles/bomb"), ShotOrder);
         var burst = scene.Create("Explosion", bomb);
-        Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
+        WorldArt.Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
         burst.SetActive(false);
         var controller = bomb.AddComponent<BombController>()
             .Set("_explosionVFX", burst)
@@ -215,7 +227,7 @@ internal static class SoldierBuilder
     {
         var node = scene.Create("Heal Glow", soldier);
         node.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var drawer = Drawer(node, sprites.Get("effects/heal"), GlowOrder);
+        var drawer = WorldArt.Drawer(node, sprites.Get("effects/heal"), GlowOrder);
         drawer.Color = Color.White.WithAlpha(0f);
         var animator = node.AddComponent<Animator>();
         animator.Controller = glow;
@@ -229,13 +241,6 @@ internal static class SoldierBuilder
         return point.Transform;
     }
 
-    private static SpriteRenderer Drawer(GameObject node, Sprite sprite, int order)
-    {
-        var drawer = node.AddComponent<SpriteRenderer>();
-        drawer.Sprite = sprite;
-        drawer.SortingOrder = order;
-        return drawer;
-    }
 
     // Idle, walk (a bob), attack (wind up, lean in towards the enemy, release, back) and death (a
     // fall backwards); the death is reached from anywhere and held.

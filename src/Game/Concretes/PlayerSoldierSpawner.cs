@@ -1,0 +1,79 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Animation;
+using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Tweening;
+
+/// <summary>
+/// Brings the soldier figures of swallowed tiles onto the lane: each figure comes down to the spawn
+/// point by the player's castle in a second, through the spawn hole that opens for the first one,
+/// and then sets off towards the enemy castle with the player's multipliers of that moment.
+/// </summary>
+public sealed class PlayerSoldierSpawner : Component
+{
+    private const float EntryHeight = 4f;
+    private const float MoveSeconds = 1f;
+    private const float SpawnSoundDelay = 0.7f;
+    private const float CloseDelay = 0.5f;
+    private const string IsSpawning = "isSpawning";
+
+    private Transform? _spawnPoint;
+    private Transform? _targetBase;
+    private GameObject? _spawnHole;
+    private Animator? _spawnVFXAnimation;
+    private Action? _playSpawnSound;
+    private Action? _closeSpawnHole;
+
+    /// <summary>Takes over a figure already detached from its tile; <paramref name="lastIndex"/> marks a path's last one.</summary>
+    public void SpawnPlayerSoldier(Transform soldierTransform, bool lastIndex)
+    {
+        if (GameManager.Instance is not { WaveEnded: false } || _spawnPoint is not { } spawnPoint)
+        {
+            return;
+        }
+        var figure = soldierTransform.GameObject;
+        soldierTransform.Position = new Vector3(spawnPoint.Position.X, EntryHeight, soldierTransform.Position.Z);
+        soldierTransform.LocalScale = Vector3.One;
+        figure.SetActive(true);
+        if (_spawnHole is { ActiveSelf: false } hole)
+        {
+            AudioManager.Instance?.PlaySpawnVFXSound();
+            hole.SetActive(true);
+        }
+        _spawnVFXAnimation?.SetTrigger(IsSpawning);
+        var soldier = figure.GetComponent<Soldier>();
+        soldier?.UpdateSpritesSortOrder(false);
+        Invoke(_playSpawnSound!, SpawnSoundDelay);
+        World.Tweens.Move(soldierTransform, spawnPoint.Position, MoveSeconds)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => OnArrived(soldier, lastIndex));
+    }
+
+    protected override void Awake()
+    {
+        _playSpawnSound = PlaySpawnSound;
+        _closeSpawnHole = CloseSpawnHole;
+        GameManager.WaveEndAction += _closeSpawnHole;
+    }
+
+    protected override void OnDestroy() => GameManager.WaveEndAction -= _closeSpawnHole;
+
+    private void OnArrived(Soldier? soldier, bool lastIndex)
+    {
+        if (lastIndex)
+        {
+            Invoke(_closeSpawnHole!, CloseDelay);
+        }
+        if (soldier is null || _targetBase is null)
+        {
+            return;
+        }
+        soldier.UpdateSpritesSortOrder(true);
+        soldier.SetTargetBase(_targetBase);
+        soldier.SetAgentSettings();
+        soldier.StartSoldierMovementToEnemy();
+    }
+
+    private void PlaySpawnSound() => AudioManager.Instance?.PlayCharacterSpawnSound();
+
+    private void CloseSpawnHole() => _spawnHole?.SetActive(false);
+}
