@@ -7,15 +7,21 @@ namespace SinkholeSiege.Game.Tests;
 /// <summary>Launches the game over a prepared save, starts a wave and reaches the board's tiles the way a player's finger would.</summary>
 internal static class BoardPlay
 {
-    /// <summary>A launch over a save with these values, one frame in, with a wave started.</summary>
+    /// <summary>A launch over a save with these values, one frame in, with a wave started from the menu's play button.</summary>
     public static HeadlessRunner StartWave(CountingStore store, int chapter = 1, bool tutorialDone = true, int wave = 2, params int[] unlocked)
     {
         Prepare(store, chapter, tutorialDone, wave, unlocked);
         var runner = GameRunner.Start(GameScenes.Game, store);
         runner.Frame();
-        GameManager.Instance!.StartNewWave();
+        PressPlay(runner);
         runner.RunFor(1f);
         return runner;
+    }
+
+    public static void PressPlay(HeadlessRunner runner)
+    {
+        var play = SceneQuery.Find(runner.World, "Play Button").RectTransform.Position;
+        runner.Click(new Vector2(play.X, play.Y));
     }
 
     public static void Prepare(CountingStore store, int chapter, bool tutorialDone, int wave, params int[] unlocked)

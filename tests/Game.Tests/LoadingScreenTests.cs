@@ -14,8 +14,9 @@ public class LoadingScreenTests
         Assert.Equal("0%", percentage.Text);
         Assert.Equal(0f, fill.FillAmount);
 
-        // A third of the way in, the out-quad ease has filled five ninths of the bar.
-        runner.Frame(100);
+        // The fill starts on the first frame and first moves on the second; a third of the way in,
+        // the out-quad ease has filled five ninths of the bar.
+        runner.Frame(101);
         Assert.Equal("55%", percentage.Text);
         Assert.Equal(5f / 9f, fill.FillAmount, 1e-3f);
 

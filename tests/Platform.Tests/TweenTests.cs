@@ -7,6 +7,41 @@ namespace SinkholeSiege.Platform.Tests;
 
 public class TweenTests
 {
+    // On its first update it starts a 0.3 s move and a 0.3 s wait side by side.
+    private sealed class Starter : Component
+    {
+        public long Started;
+        public long MoveEnded;
+        public long WaitEnded;
+
+        protected override void Update()
+        {
+            if (Started != 0)
+            {
+                return;
+            }
+            Started = World.Time.FrameCount;
+            World.Tweens.Move(Transform, Vector3.One, 0.3f).OnComplete(() => MoveEnded = World.Time.FrameCount);
+            StartSequence(Wait());
+        }
+
+        private IEnumerator<Timing.Wait> Wait()
+        {
+            yield return Timing.Wait.ForSeconds(0.3f);
+            WaitEnded = World.Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void AnAnimationMadeDuringAFrameLastsItsWholeDurationLikeAWaitMadeBesideIt()
+    {
+        Starter? starter = null;
+        using var runner = TestScene.Run(scene => starter = scene.Create("starter").AddComponent<Starter>());
+        runner.Frame(30);
+        Assert.Equal(starter!.Started + 18, starter.MoveEnded);
+        Assert.Equal(starter.WaitEnded, starter.MoveEnded);
+    }
+
     private const float Tolerance = 1e-4f;
 
     private static (HeadlessRunner Runner, Transform Target) Setup()

@@ -223,7 +223,9 @@ public sealed class TweenRunner
         for (var i = 0; i < count; i++)
         {
             ref var slot = ref _slots[i];
-            if (!slot.Active)
+            // Like a wait, an animation first moves in the frame after the one that made it, so it
+            // lasts its whole duration from the moment it was made wherever in the frame that was.
+            if (!slot.Active || slot.Frame == _clock.FrameCount)
             {
                 continue;
             }
@@ -412,6 +414,7 @@ public sealed class TweenRunner
             Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f,
             Ease = Ease.OutQuad,
             Loops = 1,
+            Frame = _clock.FrameCount,
         };
         ActiveCount++;
         return new Tween(this, index, generation);
@@ -485,6 +488,7 @@ public sealed class TweenRunner
         public Vector4 From;
         public Vector4 To;
         public float Duration;
+        public long Frame;
         public float Elapsed;
         public float Delay;
         public Ease Ease;

@@ -1,0 +1,188 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Hosting;
+
+namespace SinkholeSiege.Game.Tests;
+
+/// <summary>
+/// Released paths resolved on a dealt board laid out for each case: the hole glides and swallows,
+/// the figures leave in path order, the hole takes the last tile's cell, the columns close up and
+/// new tiles drop in, and the board takes input again when the first new tile lands.
+/// </summary>
+public class ResolutionTests
+{
+    private static HeadlessRunner Wave(int chapter = 1) => BoardPlay.StartWave(new CountingStore(), chapter);
+
+    private static void DrawPath(HeadlessRunner runner, Dot hole, params Dot[] tiles)
+    {
+        BoardPlay.PressOn(runner, hole);
+        BoardPlay.DragThrough(runner, tiles);
+        Assert.Equal(tiles.Length + 1, BoardPlay.Grid.SelectedDots.Count);
+        runner.Release();
+    }
+
+    private static void AssertEveryCellHoldsOneShownTile(HeadlessRunner runner)
+    {
+        var seen = new HashSet<Dot>();
+        for (var row = 0; row < 7; row++)
+        {
+            for (var column = 0; column < 5; column++)
+            {
+                var dot = BoardPlay.At(row, column);
+                Assert.True(seen.Add(dot), $"({row}, {column}) holds a tile of another cell.");
+                Assert.True(dot.GameObject.ActiveInHierarchy, $"The tile at ({row}, {column}) is hidden.");
+                Assert.Equal((row, column), (dot.Row, dot.Column));
+                var expected = runner.World.ActiveScene!.FindComponent<GridManager>()!.Transform.Position;
+                Assert.True(Vector2.Distance(CellCentre(row, column), new Vector2(dot.Transform.Position.X, dot.Transform.Position.Y)) < 0.01f,
+                    $"The tile at ({row}, {column}) stands at {dot.Transform.Position}.");
+                Assert.Equal(0f, expected.Y, 3);
+            }
+        }
+    }
+
+    private static Vector2 CellCentre(int row, int column) =>
+        new(-2.6f + 1.3f * column, BoardPlay.At(0, 0) is { } _ ? -7.9f + 1.3f * row : 0f);
+
+    [Fact]
+    public void AHoleInTheCornerSwallowsTwoTilesBesideItAndEndsWhereTheLastStood()
+    {
+        using var runner = Wave(chapter: 2);
+        var (first, second) = (BoardLayout.OfOneType(2)[0], BoardLayout.OfOneType(2)[1]);
+        var hole = BoardLayout.AHole();
+        BoardLayout.Put(hole, 0, 0);
+        BoardLayout.Put(first, 0, 1);
+        BoardLayout.Put(second, 0, 2);
+        // A locked tile and another hole stand over the swallowed cells and must fall with them.
+        var locked = BoardPlay.AllTiles().First(dot => dot.IsLockedTile);
+        BoardLayout.Put(locked, 1, 1);
+        var otherHole = BoardPlay.AllTiles().First(dot => dot.IsHole && !ReferenceEquals(dot, hole));
+        BoardLayout.Put(otherHole, 1, 0);
+        var before = BoardLayout.Snapshot();
+
+        DrawPath(runner, hole, first, second);
+        runner.RunFor(2f);
+
+        Assert.Same(hole, BoardPlay.At(0, 2));
+        for (var row = 1; row < 7; row++)
+        {
+            Assert.Same(before[row, 2], BoardPlay.At(row, 2));
+        }
+        foreach (var column in new[] { 0, 1 })
+        {
+            for (var row = 0; row < 6; row++)
+            {
+                Assert.Same(before[row + 1, column], BoardPlay.At(row, column));
+            }
+            Assert.DoesNotContain(BoardPlay.At(6, column), before.Cast<Dot>());
+        }
+        Assert.Same(otherHole, BoardPlay.At(0, 0));
+        Assert.Same(locked, BoardPlay.At(0, 1));
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(second.GameObject.ActiveSelf);
+        AssertEveryCellHoldsOneShownTile(runner);
+    }
+
+    [Fact]
+    public void AHoleThatSwallowsStraightUpStaysInItsCellAndTheColumnRefillsFromTheTop()
+    {
+        using var runner = Wave();
+        var hole = BoardLayout.AHole();
+        var tiles = BoardLayout.OfOneType(3);
+        BoardLayout.Put(hole, 2, 2);
+        for (var i = 0; i < 3; i++)
+        {
+            BoardLayout.Put(tiles[i], 3 + i, 2);
+        }
+        var before = BoardLayout.Snapshot();
+
+        DrawPath(runner, hole, tiles);
+        runner.RunFor(2.5f);
+
+        Assert.Same(hole, BoardPlay.At(2, 2));
+        Assert.Same(before[6, 2], BoardPlay.At(3, 2));
+        for (var row = 4; row < 7; row++)
+        {
+            Assert.DoesNotContain(BoardPlay.At(row, 2), before.Cast<Dot>());
+        }
+        Assert.False(hole.HoleArrow!.GameObject.ActiveSelf);
+        AssertEveryCellHoldsOneShownTile(runner);
+    }
+
+    [Theory]
+    [InlineData(1, 0.75f)]
+    [InlineData(3, 1.35f)]
+    public void TheFiguresLeaveInPathOrderAndTheBoardTakesInputWhenTheFirstNewTileLands(int length, float inputBack)
+    {
+        using var runner = Wave();
+        var hole = BoardLayout.AHole();
+        BoardLayout.Put(hole, 2, 2);
+        var tiles = BoardLayout.OfOneType(length);
+        for (var i = 0; i < length; i++)
+        {
+            BoardLayout.Put(tiles[i], 3 + i, 2);
+        }
+        var figures = tiles.Select(tile => tile.Soldier!.GameObject).ToArray();
+        var holePicture = hole.CharacterCard!.Transform;
+        var arrow = hole.HoleArrow!;
+
+        DrawPath(runner, hole, tiles);
+        var released = runner.World.Time.Time;
+        var leftAt = new double?[length];
+        var reached = (double?)null;
+        var turned = false;
+        while (BoardPlay.Grid.IsPuzzleAnimationActive && runner.World.Time.Time - released < 5)
+        {
+            runner.Frame();
+            var now = runner.World.Time.Time - released;
+            turned |= MathF.Abs(arrow.LocalEulerAngles.Z) > 1f;
+            if (reached is null && Vector3.Distance(holePicture.Position, tiles[0].Transform.Position) < 1e-3f)
+            {
+                reached = now;
+            }
+            for (var i = 0; i < length; i++)
+            {
+                if (leftAt[i] is null && figures[i].ActiveSelf)
+                {
+                    leftAt[i] = now;
+                    Assert.Equal(4f, figures[i].Transform.Position.Y, 3);
+                    Assert.Equal(Vector3.One, figures[i].Transform.LocalScale);
+                }
+            }
+        }
+        Assert.Equal(inputBack, runner.World.Time.Time - released, 2);
+        Assert.Equal(0.3, reached!.Value, 2);
+        for (var i = 0; i < length; i++)
+        {
+            Assert.Equal(0.45 + 0.3 * i, leftAt[i]!.Value, 2);
+            Assert.Null(figures[i].Parent);
+        }
+        Assert.True(turned, "The hole's pointer did not spin while the path was swallowed.");
+    }
+
+    [Fact]
+    public void ARainbowPathEndsTheRainbowHoleAndANormalPathLeavesItAlone()
+    {
+        using var runner = Wave();
+        var game = GameManager.Instance!;
+        var hole = BoardLayout.AHole();
+        BoardLayout.Put(hole, 2, 2);
+        var tiles = BoardLayout.OfOneType(1);
+        BoardLayout.Put(tiles[0], 3, 2);
+        DrawPath(runner, hole, tiles);
+        runner.RunFor(1f);
+        Assert.False(game.RainbowActive);
+
+        game.UpdateRainbowCount(true);
+        game.EnableRainbowHole();
+        runner.RunFor(0.6f);
+        var rainbowHole = BoardPlay.At(2, 2);
+        var mixed = new[] { BoardPlay.At(3, 2), BoardPlay.At(3, 3) };
+        var moves = UIManager.Instance!.MoveCount;
+        DrawPath(runner, rainbowHole, mixed);
+        runner.RunFor(0.6f);
+        Assert.True(game.RainbowActive);
+        runner.RunFor(1f);
+        Assert.False(game.RainbowActive);
+        Assert.Equal(moves, UIManager.Instance.MoveCount);
+        AssertEveryCellHoldsOneShownTile(runner);
+    }
+}
