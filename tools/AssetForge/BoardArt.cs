@@ -104,8 +104,17 @@ public sealed class BoardArt : IArtGroup
         }
     }
 
-    // Each type's emblem is a different silhouette, so the board reads without colour vision.
-    private static void DrawEmblem(SKCanvas canvas, int type)
+    /// <summary>The rainbow hole's colours round a full turn, for sweep gradients.</summary>
+    public static SKColor[] RainbowColors() => [.. Rainbow];
+
+    /// <summary>The colour of a tile type (0 to 5), shared by its tile, its path and its card.</summary>
+    public static SKColor TypeColor(int type) => TypeColors[type];
+
+    /// <summary>
+    /// A tile type's white emblem centred on the origin, about 64 units tall; each type has its own silhouette so
+    /// the board reads without colour vision. Pass a thinner <paramref name="outline"/> when drawing it scaled up.
+    /// </summary>
+    public static void DrawEmblem(SKCanvas canvas, int type, float outline = Palette.OutlineWidth)
     {
         using var path = new SKPath();
         switch (type)
@@ -124,10 +133,10 @@ public sealed class BoardArt : IArtGroup
                 // A bow with its arrow.
                 using (var bow = Shapes.Stroke(SKColors.White, 9f))
                 {
-                    using var outline = Shapes.Stroke(Palette.Navy, 15f);
+                    using var rim = Shapes.Stroke(Palette.Navy, 9f + outline);
                     using var limb = new SKPath();
                     limb.AddArc(new SKRect(-30, -30, 14, 30), -80, 160);
-                    canvas.DrawPath(limb, outline);
+                    canvas.DrawPath(limb, rim);
                     canvas.DrawPath(limb, bow);
                 }
                 path.AddRect(new SKRect(-22, -3, 22, 3));
@@ -165,7 +174,7 @@ public sealed class BoardArt : IArtGroup
                 break;
         }
         using var simple = path.Simplify() ?? new SKPath(path);
-        using var line = Shapes.Stroke(Palette.Navy, Palette.OutlineWidth);
+        using var line = Shapes.Stroke(Palette.Navy, outline);
         canvas.DrawPath(simple, line);
         Shapes.FillVertical(canvas, simple, SKColors.White, Palette.Cream);
         if (type == 2)

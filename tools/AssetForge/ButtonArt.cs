@@ -19,6 +19,8 @@ public sealed class ButtonArt : IArtGroup
     {
         sheet.Add("ui/button_green", Width, Height, canvas => DrawCandyButton(canvas, ButtonColors.Green), SpriteSettings.NineSlice(SpriteBorder.Uniform(SliceBorder)));
         sheet.Add("ui/button_grey", Width, Height, canvas => DrawCandyButton(canvas, ButtonColors.Grey), SpriteSettings.NineSlice(SpriteBorder.Uniform(SliceBorder)));
+        sheet.Add("ui/button_blue", Width, Height, canvas => DrawCandyButton(canvas, ButtonColors.Blue), SpriteSettings.NineSlice(SpriteBorder.Uniform(SliceBorder)));
+        sheet.Add("ui/button_yellow", Width, Height, canvas => DrawCandyButton(canvas, ButtonColors.Yellow), SpriteSettings.NineSlice(SpriteBorder.Uniform(SliceBorder)));
     }
 
     private static void DrawCandyButton(SKCanvas canvas, ButtonColors colors)

@@ -14,7 +14,7 @@ public sealed class LaneBarArt : IArtGroup
     private const int CastleFrameWidth = 300;
     private const int CastleFrameHeight = 44;
     private const int CastleRim = 6;
-    private const int CoinSize = 64;
+    public const int CoinSize = 64;
 
     private static readonly SKColor Well = SKColor.Parse("#2A2350");
     private static readonly SKColor WellDeep = SKColor.Parse("#140F30");
@@ -62,7 +62,7 @@ public sealed class LaneBarArt : IArtGroup
     }
 
     /// <summary>A fat gold coin seen face-on with a thick rim and a raised star, the game's money everywhere.</summary>
-    private static void DrawCoin(SKCanvas canvas)
+    public static void DrawCoin(SKCanvas canvas)
     {
         const float line = 3.5f;
         var center = new SKPoint(CoinSize / 2f, (CoinSize / 2f) - 3f);

@@ -286,13 +286,8 @@ public sealed class LoadingArt(Lettering lettering) : IArtGroup
         Shapes.FillVertical(canvas, wellPath, Palette.InsetDark, Palette.Inset);
 
         // A shadow along the top inside edge makes the well read as sunk into the frame.
-        canvas.Save();
-        canvas.ClipPath(wellPath, SKClipOperation.Intersect, true);
-        using var innerShadow = Shapes.Stroke(Palette.WithAlpha(SKColor.Parse("#0B0720"), 0.7f), 10f);
-        innerShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
         using var shadowEdge = Shapes.Pill(new SKRect(well.Left, well.Top + 2f, well.Right, well.Bottom + 8f));
-        canvas.DrawPath(shadowEdge, innerShadow);
-        canvas.Restore();
+        Shapes.InnerShade(canvas, wellPath, shadowEdge, Palette.WithAlpha(SKColor.Parse("#0B0720"), 0.7f), 10f);
         Shapes.Outline(canvas, wellPath, 3f);
 
         using var shine = Shapes.Stroke(Palette.WithAlpha(SKColors.White, 0.35f), 3f);

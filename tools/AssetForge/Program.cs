@@ -26,6 +26,15 @@ public static class Program
             new CastleArt(),
             new LaneBarArt(),
             new BoardArt(),
+            new PanelArt(),
+            new RoundButtonArt(),
+            new IconArt(),
+            new HudArt(),
+            new CardArt(),
+            new CardPictureArt(),
+            new CelebrationArt(),
+            new TutorialArt(),
+            new ParticleArt(),
         ];
         foreach (var group in groups)
         {

@@ -131,6 +131,23 @@ public static class Shapes
         canvas.DrawPath(star, paint);
     }
 
+    /// <summary>
+    /// A blurred shade along the top inside edge of <paramref name="well"/>, so it reads as sunk in; <paramref name="edge"/>
+    /// is the well's outline pushed down, the bottom of it falling outside the well.
+    /// </summary>
+    public static void InnerShade(SKCanvas canvas, SKPath well, SKPath edge, SKColor color, float width)
+    {
+        canvas.Save();
+        canvas.ClipPath(well, SKClipOperation.Intersect, true);
+        using var shade = Stroke(color, width);
+        shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
+        canvas.DrawPath(edge, shade);
+        canvas.Restore();
+    }
+
+    /// <summary>Gradient stops that hold the middle colours between two nine-slice borders, so a stretched centre stays flat.</summary>
+    public static float[] BorderStops(float size, float border) => [0f, border / size, 1f - (border / size), 1f];
+
     /// <summary>Rounds every corner of a path, for the soft silhouettes of the style.</summary>
     public static SKPath Softened(SKPath path, float radius)
     {
