@@ -34,6 +34,8 @@ public sealed class HeadlessRunner : IDisposable
             Seed = seed,
         });
         Step = step;
+        // Headless, the game has the focus from the start, so losing it is a real change.
+        World.Focus.Report(true);
         World.Start(sceneIndex);
     }
 
@@ -119,6 +121,21 @@ public sealed class HeadlessRunner : IDisposable
             }
         }
         Release();
+    }
+
+    /// <summary>Taps a key: down and up again within one frame, which it steps.</summary>
+    public void PressKey(Key key)
+    {
+        World.Keys.Report(key, true);
+        World.Keys.Report(key, false);
+        Frame();
+    }
+
+    /// <summary>Gives the window the focus or takes it away, and steps the frame that tells the game.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        World.Focus.Report(hasFocus);
+        Frame();
     }
 
     /// <summary>Tears the world down, as quitting the game would.</summary>

@@ -36,6 +36,8 @@ public sealed class World
         Tweens = new TweenRunner(Time, Random.NextSeed);
         Drawing = new DrawingRegistry();
         Pointer = new Pointer();
+        Keys = new Keys();
+        Focus = new WindowFocus();
         PointerEvents = new PointerEvents(Drawing);
         Physics = new Physics2D(Log);
         Navigation = new NavigationRunner(Time);
@@ -59,6 +61,12 @@ public sealed class World
     public Pointer Pointer { get; }
 
     public PointerEvents PointerEvents { get; }
+
+    /// <summary>The keyboard of this frame.</summary>
+    public Keys Keys { get; }
+
+    /// <summary>Whether the window has the focus, and the event that says when that changes.</summary>
+    public WindowFocus Focus { get; }
 
     public DrawingRegistry Drawing { get; }
 
@@ -102,11 +110,13 @@ public sealed class World
         _pendingSceneIndex = buildIndex;
     }
 
-    /// <summary>Runs one frame: first frames, pointer events, frame steps, sequences and scheduled calls, animations, then the end-of-frame work.</summary>
+    /// <summary>Runs one frame: input and focus taken in, first frames, pointer events, frame steps, sequences and scheduled calls, animations, then the end-of-frame work.</summary>
     public void Step(float deltaSeconds, PointerInput pointer)
     {
         Time.Advance(deltaSeconds);
         Pointer.Set(pointer);
+        Keys.TakeFrame();
+        Focus.TakeFrame();
         Lifecycle.RunStarts();
         Navigation.Step();
         Physics.Step();

@@ -139,7 +139,8 @@ public sealed class PointerEvents
         }
         foreach (var canvas in _canvasOrder)
         {
-            if (canvas.IsActiveAndEnabled && !canvas.InWorld && FindTopmost(canvas.GameObject, screenPoint) is { } hit)
+            if (canvas.IsActiveAndEnabled && !canvas.InWorld && !PassesThroughAbove(canvas.GameObject) &&
+                FindTopmost(canvas.GameObject, screenPoint) is { } hit)
             {
                 return hit;
             }
@@ -147,10 +148,24 @@ public sealed class PointerEvents
         return null;
     }
 
-    // Later children draw over earlier ones, so the search goes backwards through the tree.
+    // A canvas inside another object is searched on its own, but a group above it still counts.
+    private static bool PassesThroughAbove(GameObject canvasRoot)
+    {
+        for (var node = canvasRoot.Parent; node is not null; node = node.Parent)
+        {
+            if (!CanvasGroup.BlocksOn(node))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Later children draw over earlier ones, so the search goes backwards through the tree. A group
+    // that lets the pointer through hides its whole subtree from the search.
     private static GameObject? FindTopmost(GameObject node, Vector2 point)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || !CanvasGroup.BlocksOn(node))
         {
             return null;
         }

@@ -5,7 +5,8 @@ namespace SinkholeSiege.Platform.UI;
 
 /// <summary>
 /// A control that runs its click actions when the pointer is pressed and released over its
-/// element. A button that is not usable ignores the pointer but still hides what lies beneath.
+/// element. A button that is not usable, or lies below a group that is not interactable, ignores
+/// the pointer but still hides what lies beneath.
 /// </summary>
 public sealed class Button : Component, IPointerPressHandler, IPointerReleaseHandler
 {
@@ -20,7 +21,7 @@ public sealed class Button : Component, IPointerPressHandler, IPointerReleaseHan
     /// <summary>Runs the click actions as if the player had clicked.</summary>
     public void Click()
     {
-        if (!Usable || !IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || !IsInteractable)
         {
             return;
         }
@@ -30,7 +31,9 @@ public sealed class Button : Component, IPointerPressHandler, IPointerReleaseHan
         }
     }
 
-    void IPointerPressHandler.OnPointerPress() => _pressed = Usable;
+    private bool IsInteractable => Usable && CanvasGroup.AllowsInteraction(GameObject);
+
+    void IPointerPressHandler.OnPointerPress() => _pressed = IsInteractable;
 
     void IPointerReleaseHandler.OnPointerRelease(bool overThis)
     {

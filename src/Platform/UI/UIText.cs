@@ -9,8 +9,16 @@ public sealed class UIText : UIGraphic
 
     public string Text { get; set; } = "";
 
-    /// <summary>The height of the font in canvas units.</summary>
+    /// <summary>The height of the font in canvas units; with <see cref="BestFit"/>, the largest it may take.</summary>
     public float FontSize { get; set; } = 48f;
+
+    /// <summary>
+    /// Shrinks the text, when it would not fit its rectangle at <see cref="FontSize"/>, to the
+    /// largest size at which every line fits both ways, but never below <see cref="MinFontSize"/>.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontSize { get; set; } = 12f;
 
     public TextAlignment Alignment { get; set; }
 
