@@ -12,7 +12,8 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// Draws a canvas's elements in tree order: depth first, a parent before its children, later
 /// siblings over earlier ones. Hidden objects and disabled elements are skipped with everything
-/// under them that they hide.
+/// under them that they hide. Group opacities multiply on the way down; a subtree at no opacity
+/// is skipped whole.
 /// </summary>
 internal sealed class CanvasRenderer
 {
@@ -38,7 +39,7 @@ internal sealed class CanvasRenderer
     {
         _unit = 1f;
         _origin = Vector2.Zero;
-        DrawNode(canvas.GameObject, isRoot: true);
+        DrawNode(canvas.GameObject, isRoot: true, CanvasGroup.AlphaOf(canvas.GameObject.Parent));
     }
 
     /// <summary>Draws a world canvas as the camera sees it.</summary>
@@ -47,10 +48,10 @@ internal sealed class CanvasRenderer
         _unit = camera.PixelsPerWorldUnit;
         var origin = camera.WorldToScreen(System.Numerics.Vector3.Zero);
         _origin = new Vector2(origin.X, origin.Y);
-        DrawNode(canvas.GameObject, isRoot: true);
+        DrawNode(canvas.GameObject, isRoot: true, CanvasGroup.AlphaOf(canvas.GameObject.Parent));
     }
 
-    private void DrawNode(GameObject node, bool isRoot)
+    private void DrawNode(GameObject node, bool isRoot, float alpha)
     {
         if (!node.ActiveSelf)
         {
@@ -61,31 +62,78 @@ internal sealed class CanvasRenderer
         {
             return;
         }
+        alpha *= CanvasGroup.OwnAlpha(node);
+        if (alpha <= 0f)
+        {
+            return;
+        }
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case UIImage image when image.IsActiveAndEnabled:
-                    DrawImage(image);
+                    DrawImage(image, alpha);
                     break;
                 case UIText text when text.IsActiveAndEnabled && text.Color.A > 0f:
-                    var scale = text.Rect.LossyScale;
-                    var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
-                    _text.Draw(_painter, text, FrameRect(text.Rect, out _), new Vector2(scale.X, scale.Y) * _unit,
-                        text.Color.ToPremultiplied(), outline.ToPremultiplied());
+                    DrawText(text, alpha);
+                    break;
+                case UIParticleEffect effect when effect.IsActiveAndEnabled && effect.LiveCount > 0:
+                    DrawParticles(effect, alpha);
                     break;
             }
         }
         for (var i = 0; i < node.ChildCount; i++)
         {
-            DrawNode(node.GetChild(i), isRoot: false);
+            DrawNode(node.GetChild(i), isRoot: false, alpha);
         }
     }
 
-    private void DrawImage(UIImage image)
+    private void DrawText(UIText text, float alpha)
     {
-        var color = image.Color.ToPremultiplied();
+        var scale = text.Rect.LossyScale;
+        var fill = text.Color.WithAlpha(text.Color.A * alpha);
+        var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * fill.A);
+        _text.Draw(_painter, text, FrameRect(text.Rect, out _), new Vector2(scale.X, scale.Y) * _unit,
+            fill.ToPremultiplied(), outline.ToPremultiplied());
+    }
+
+    // Each particle is its picture centred on the particle, as wide as its size and as tall as the
+    // picture's proportions make it, turned and faded; without a picture, a white square.
+    private void DrawParticles(UIParticleEffect effect, float alpha)
+    {
+        var region = effect.Sprite is { } sprite ? _atlas.Get(sprite) : _atlas.White;
+        var bounds = region.Bounds;
+        var origin = new Vector2(bounds.Width / 2f, bounds.Height / 2f);
+        var centre = effect.Transform.Position;
+        var lossy = effect.Transform.LossyScale;
+        var unitX = lossy.X * _unit;
+        var unitY = lossy.Y * _unit;
+        if (unitX == 0f || unitY == 0f)
+        {
+            return;
+        }
+        var color = effect.Color;
+        var baseAlpha = color.A * alpha;
+        foreach (var particle in effect.Particles)
+        {
+            var shade = baseAlpha * particle.Alpha;
+            if (shade <= 0f || particle.Size <= 0f)
+            {
+                continue;
+            }
+            var x = centre.X * _unit + _origin.X + particle.Offset.X * unitX;
+            var y = centre.Y * _unit + _origin.Y + particle.Offset.Y * unitY;
+            var texelScale = particle.Size * MathF.Abs(unitX) / bounds.Width;
+            var scale = new Vector2(texelScale, texelScale * MathF.Abs(unitY / unitX));
+            _painter.Draw(region, new Vector2(x, Screen.ReferenceHeight - y), origin, scale,
+                -MathHelper.ToRadians(particle.Rotation), SpriteEffects.None, color.WithAlpha(shade).ToPremultiplied());
+        }
+    }
+
+    private void DrawImage(UIImage image, float alpha)
+    {
+        var color = image.Color.WithAlpha(image.Color.A * alpha).ToPremultiplied();
         if (color.A == 0)
         {
             return;

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using SinkholeSiege.Platform.Hosting;
+using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace SinkholeSiege.Desktop;
 
@@ -55,7 +56,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
         // Keys let go of while another window has the focus never report it.
-        Deactivated += (_, _) => _keysDown.Clear();
+        Deactivated += (_, _) =>
+        {
+            _keysDown.Clear();
+            _world.Keys.ReleaseAll();
+            _world.Focus.Report(false);
+            _world.Log.Info("The window lost the focus.");
+        };
+        Activated += (_, _) =>
+        {
+            _world.Focus.Report(true);
+            _world.Log.Info("The window has the focus.");
+        };
     }
 
     /// <summary>One sentence about what went wrong when the run ended on an error, else null.</summary>
@@ -138,10 +150,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (args.Key == Keys.F11 || (alt && args.Key == Keys.Enter))
         {
             _fullScreenToggleAsked = true;
+            return;
+        }
+        if (KeyMap.TryGetGameKey(args.Key, out var key))
+        {
+            _world.Keys.Report(key, true);
         }
     }
 
-    private void OnKeyUp(object? sender, InputKeyEventArgs args) => _keysDown.Remove(args.Key);
+    private void OnKeyUp(object? sender, InputKeyEventArgs args)
+    {
+        _keysDown.Remove(args.Key);
+        if (KeyMap.TryGetGameKey(args.Key, out var key))
+        {
+            _world.Keys.Report(key, false);
+        }
+    }
 
     private void ToggleFullScreen()
     {

@@ -14,6 +14,8 @@ namespace SinkholeSiege.Desktop;
 internal sealed class TextRenderer : IDisposable
 {
     private const int OutlineCopies = 16;
+    // The size texts are measured at to guess the size that fits; widths grow in step with it.
+    private const int MeasureSize = 64;
 
     private static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
 
@@ -35,19 +37,34 @@ internal sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Draws the text in its rectangle (frame units, y down): centred vertically on the height of
-    /// capitals, placed horizontally by its alignment, scaled by the element's scale.
+    /// capitals (a text of several lines on its whole height), placed horizontally by its
+    /// alignment, scaled by the element's scale; with best fit, shrunk until it fits.
     /// </summary>
     public void Draw(Painter painter, UIText text, RectangleF rectangle, Vector2 elementScale, Color fill, Color outline)
     {
-        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f || elementScale.X == 0f || elementScale.Y == 0f)
+        if (string.IsNullOrEmpty(text.Text) || !(text.FontSize > 0f) || elementScale.X == 0f || elementScale.Y == 0f)
         {
             return;
         }
-        var pixelSize = Math.Max(1, (int)MathF.Round(text.FontSize * painter.Scale));
+        var fontSize = text.BestFit
+            ? FitFontSize(text, rectangle.Width / MathF.Abs(elementScale.X), rectangle.Height / MathF.Abs(elementScale.Y))
+            : text.FontSize;
+        var pixelSize = Math.Max(1, (int)MathF.Round(fontSize * painter.Scale));
         var font = _fonts.GetFont(pixelSize);
-        var scale = elementScale * (text.FontSize / pixelSize);
+        var scale = elementScale * (fontSize / pixelSize);
         var bounds = font.TextBounds(text.Text, Vector2.Zero);
-        var (capTop, capBottom) = CapBand(font, pixelSize);
+        if (text.BestFit)
+        {
+            // Glyphs at the window's pixel size round differently from those measured; a last
+            // squeeze keeps the text inside its box.
+            var reach = 2f * text.OutlineWidth * MathF.Abs(elementScale.X);
+            var width = (bounds.X2 - bounds.X) * MathF.Abs(scale.X) + reach;
+            if (width > rectangle.Width && width > 0f && fontSize > MinimumOf(text))
+            {
+                scale *= MathF.Max(rectangle.Width, 0f) / width;
+            }
+        }
+        var (capTop, capBottom) = text.Text.Contains('\n') ? (bounds.Y, bounds.Y2) : CapBand(font, pixelSize);
 
         var x = text.Alignment switch
         {
@@ -69,7 +86,58 @@ internal sealed class TextRenderer : IDisposable
         font.DrawText(painter, text.Text, position, fill, scale: scale);
     }
 
+    /// <summary>
+    /// The largest font size, in canvas units and no more than the text's own, at which every line
+    /// of the text and its outline fit a box of <paramref name="width"/> by <paramref name="height"/>
+    /// canvas units; never below the text's smallest size.
+    /// </summary>
+    public float FitFontSize(UIText text, float width, float height)
+    {
+        var largest = text.FontSize;
+        var smallest = MinimumOf(text);
+        if (string.IsNullOrEmpty(text.Text) || !(largest > smallest))
+        {
+            return largest;
+        }
+        var room = new Vector2(width, height) - new Vector2(2f * text.OutlineWidth);
+        var (measuredWidth, measuredHeight) = Measure(text.Text, MeasureSize);
+        var size = largest;
+        if (measuredWidth > 0f)
+        {
+            size = MathF.Min(size, room.X * MeasureSize / measuredWidth);
+        }
+        if (measuredHeight > 0f)
+        {
+            size = MathF.Min(size, room.Y * MeasureSize / measuredHeight);
+        }
+        // Whole sizes only, so that a number counting up does not ask for a new glyph size each frame.
+        size = size < largest ? MathF.Floor(size) : largest;
+        while (size > smallest)
+        {
+            var (fitWidth, fitHeight) = Measure(text.Text, size);
+            if (fitWidth <= room.X && fitHeight <= room.Y)
+            {
+                break;
+            }
+            size -= 1f;
+        }
+        return MathF.Max(size, smallest);
+    }
+
+    /// <summary>The width and height of the text's glyphs, all lines, at a font size in canvas units.</summary>
+    public (float Width, float Height) Measure(string text, float fontSize)
+    {
+        var pixelSize = Math.Max(1, (int)MathF.Round(fontSize));
+        var bounds = _fonts.GetFont(pixelSize).TextBounds(text, Vector2.Zero);
+        var factor = fontSize / pixelSize;
+        return ((bounds.X2 - bounds.X) * factor, (bounds.Y2 - bounds.Y) * factor);
+    }
+
     public void Dispose() => _fonts.Dispose();
+
+    // A smallest size above the largest gives way to the largest.
+    private static float MinimumOf(UIText text) =>
+        float.IsFinite(text.MinFontSize) ? Math.Clamp(text.MinFontSize, 1f, text.FontSize) : Math.Min(12f, text.FontSize);
 
     // Where capitals start and end below the drawing position, for this size; centring on them
     // keeps a label in the middle of its button whatever letters it holds.
