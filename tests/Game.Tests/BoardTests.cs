@@ -53,7 +53,7 @@ public class BoardTests
         Assert.Equal(0f, board.Position.Y);
         Assert.Equal(-BoardPlay.At(0, 4).Transform.Position.X, BoardPlay.At(0, 0).Transform.Position.X, 4);
         // The bottom row stands a cell and a margin above the bottom edge of the view.
-        Assert.Equal(1.3f - 9.6f + 0.4f, BoardPlay.At(0, 0).Transform.Position.Y, 4);
+        Assert.Equal(1.3f - 9.6f + 0.1f, BoardPlay.At(0, 0).Transform.Position.Y, 4);
     }
 
     [Fact]

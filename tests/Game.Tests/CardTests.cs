@@ -20,17 +20,29 @@ public class CardTests
         return runner;
     }
 
-    // The upgrade panel opened as the screens will open it, so its cards check their controls again.
+    // The upgrade panel opened from the main menu, so its cards check their controls again.
     private static void OpenUpgrades(HeadlessRunner runner)
     {
-        var panel = SceneQuery.Find(runner.World, "Upgrade Panel");
-        panel.SetActive(false);
-        panel.SetActive(true);
+        ScreenPlay.Click(runner, "Upgrades Button");
         runner.Frame();
     }
 
-    // A card holds its price, its level and then its buy control.
-    private static GameObject BuyControl(HeadlessRunner runner, UpgradeCardType type) => Card(runner, type).GameObject.GetChild(2);
+    private static GameObject Part(HeadlessRunner runner, UpgradeCardType type, string name) => ChildNamed(Card(runner, type).GameObject, name)!;
+
+    private static GameObject? ChildNamed(GameObject node, string name)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            if ((child.Name == name ? child : ChildNamed(child, name)) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject BuyControl(HeadlessRunner runner, UpgradeCardType type) => Part(runner, type, "Buy Button");
 
     private static void ClickBuy(HeadlessRunner runner, UpgradeCardType type)
     {
@@ -61,10 +73,7 @@ public class CardTests
         using var runner = StartWithGold(0);
         OpenUpgrades(runner);
         var texts = Enum.GetValues<UpgradeCardType>().Select(type =>
-        {
-            var card = SceneQuery.Find(runner.World, type + " Card");
-            return (card.GetChild(0).GetComponent<UIText>()!.Text, card.GetChild(1).GetComponent<UIText>()!.Text);
-        });
+            (Part(runner, type, "Price").GetComponent<UIText>()!.Text, Part(runner, type, "Level").GetComponent<UIText>()!.Text));
         Assert.Equal([("300", "LEVEL 1"), ("350", "LEVEL 1"), ("400", "LEVEL 1")], texts);
     }
 

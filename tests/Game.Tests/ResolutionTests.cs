@@ -20,7 +20,7 @@ public class ResolutionTests
         runner.Release();
     }
 
-    private static void AssertEveryCellHoldsOneShownTile(HeadlessRunner runner)
+    private static void AssertEveryCellHoldsOneShownTile(HeadlessRunner runner, Vector3[,] centres)
     {
         var seen = new HashSet<Dot>();
         for (var row = 0; row < 7; row++)
@@ -31,16 +31,25 @@ public class ResolutionTests
                 Assert.True(seen.Add(dot), $"({row}, {column}) holds a tile of another cell.");
                 Assert.True(dot.GameObject.ActiveInHierarchy, $"The tile at ({row}, {column}) is hidden.");
                 Assert.Equal((row, column), (dot.Row, dot.Column));
-                var expected = runner.World.ActiveScene!.FindComponent<GridManager>()!.Transform.Position;
-                Assert.True(Vector2.Distance(CellCentre(row, column), new Vector2(dot.Transform.Position.X, dot.Transform.Position.Y)) < 0.01f,
+                Assert.True(Vector3.Distance(centres[row, column], dot.Transform.Position) < 0.01f,
                     $"The tile at ({row}, {column}) stands at {dot.Transform.Position}.");
-                Assert.Equal(0f, expected.Y, 3);
             }
         }
     }
 
-    private static Vector2 CellCentre(int row, int column) =>
-        new(-2.6f + 1.3f * column, BoardPlay.At(0, 0) is { } _ ? -7.9f + 1.3f * row : 0f);
+    // Where the cells of the resting board are, before a path changes anything.
+    private static Vector3[,] Centres()
+    {
+        var centres = new Vector3[7, 5];
+        for (var row = 0; row < 7; row++)
+        {
+            for (var column = 0; column < 5; column++)
+            {
+                centres[row, column] = BoardPlay.At(row, column).Transform.Position;
+            }
+        }
+        return centres;
+    }
 
     [Fact]
     public void AHoleInTheCornerSwallowsTwoTilesBesideItAndEndsWhereTheLastStood()
@@ -57,6 +66,7 @@ public class ResolutionTests
         var otherHole = BoardPlay.AllTiles().First(dot => dot.IsHole && !ReferenceEquals(dot, hole));
         BoardLayout.Put(otherHole, 1, 0);
         var before = BoardLayout.Snapshot();
+        var centres = Centres();
 
         DrawPath(runner, hole, first, second);
         runner.RunFor(2f);
@@ -78,7 +88,7 @@ public class ResolutionTests
         Assert.Same(locked, BoardPlay.At(0, 1));
         Assert.False(first.GameObject.ActiveSelf);
         Assert.False(second.GameObject.ActiveSelf);
-        AssertEveryCellHoldsOneShownTile(runner);
+        AssertEveryCellHoldsOneShownTile(runner, centres);
     }
 
     [Fact]
@@ -93,6 +103,7 @@ public class ResolutionTests
             BoardLayout.Put(tiles[i], 3 + i, 2);
         }
         var before = BoardLayout.Snapshot();
+        var centres = Centres();
 
         DrawPath(runner, hole, tiles);
         runner.RunFor(2.5f);
@@ -104,7 +115,7 @@ public class ResolutionTests
             Assert.DoesNotContain(BoardPlay.At(row, 2), before.Cast<Dot>());
         }
         Assert.False(hole.HoleArrow!.GameObject.ActiveSelf);
-        AssertEveryCellHoldsOneShownTile(runner);
+        AssertEveryCellHoldsOneShownTile(runner, centres);
     }
 
     [Theory]
@@ -162,6 +173,7 @@ public class ResolutionTests
     public void ARainbowPathEndsTheRainbowHoleAndANormalPathLeavesItAlone()
     {
         using var runner = Wave();
+        var centres = Centres();
         var game = GameManager.Instance!;
         var hole = BoardLayout.AHole();
         BoardLayout.Put(hole, 2, 2);
@@ -183,6 +195,6 @@ public class ResolutionTests
         runner.RunFor(1f);
         Assert.False(game.RainbowActive);
         Assert.Equal(moves, UIManager.Instance.MoveCount);
-        AssertEveryCellHoldsOneShownTile(runner);
+        AssertEveryCellHoldsOneShownTile(runner, centres);
     }
 }

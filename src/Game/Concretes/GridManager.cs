@@ -21,7 +21,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private const int MaxDotsInPlay = 4;
     private const float DotDistanceFactor = 1.75f;
     private const float DropSeconds = 0.8f;
-    private const float BottomMargin = 0.4f;
+    private const float BottomMargin = 0.1f;
     private const int TutorialRandomRowLimit = 3;
     private const float HoleArrowTurnSeconds = 0.15f;
     private const float SwallowedTurn = -45f;

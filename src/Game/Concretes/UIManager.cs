@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
@@ -8,10 +7,12 @@ using SinkholeSiege.Platform.UI;
 using Tarnwick.Abstracts.Patterns;
 
 /// <summary>
-/// The player interface: the main menu, the gold counter, the end panels' earnings, the
-/// between-wave cards, the rainbow card, the notification icon, the tutorial panels and the move
-/// counter. Each wave starts with 2 of 3 moves; a move refills every 10 seconds (shortened by the
-/// booster factor) while the count is below the maximum, and the refill stops at the wave's end.
+/// The player interface: the main menu and the fade into a wave, the gold counter, the end panels
+/// with the between-wave cards, revive and the win controls, the upgrade panel, pause with the
+/// sound and music switches, the rainbow card and its shine, the notification icon, the coin
+/// bursts, the tutorial panels and the move counter. Each wave starts with 2 of 3 moves; a move
+/// refills every 10 seconds (shortened by the booster factor) while the count is below the
+/// maximum, and the refill stops at the wave's end.
 /// </summary>
 public sealed class UIManager : SingletonDestroy<UIManager>
 {
@@ -22,6 +23,11 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private const int PulseLoops = 4;
     // The wave index after the chapter's fourth wave is won.
     private const int WinWaveIndex = 5;
+    private const int RevivePrice = 50;
+    private const float BlockerFadeSeconds = 1f;
+    private const float ShineSeconds = 2f;
+    private const float ShineTurn = 6.28f;
+    private const string ShineRotate = "_ShineRotate";
 
     private UIText? _goldText;
     private UIText[] _waveEarningTexts = [];
@@ -36,7 +42,29 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private UIText? _rainbowCountText;
     private CharacterCardController[] _characterCards = [];
     private GameObject? _mainMenuPanel;
+    private GameObject? _pausePanel;
+    private GameObject? _baseCoinParticle;
+    private CanvasGroup? _upgradePanel;
+    private GameObject? _cardParent;
+    private Button? _reviveButton;
+    private UIImage? _soundImage;
+    private UIImage? _musicImage;
+    private Sprite? _onSprite;
+    private Sprite? _offSprite;
+    private UIImage? _blockerImage;
+    private Color _blockerColor = Color.White;
+    private UIImage? _rainbowShineImage;
+    private UIParticleEffect? _coinParticle;
+    private UIText? _chapterText;
+    private UIText? _chapterTitleText;
+    private UIText? _waveCompletedText;
+    private UIText? _waveReachedText;
+    private ProgressBarController? _progressBarController;
+    private Tween _shineAnimation;
+    private int _targetCardCount = 3;
     private bool _pausePanelActive;
+    private readonly List<GameObject> _offer = new();
+    private Action? _blockerFaded;
     private int _moveCount = MovesAtWaveStart;
     private int _maxMoveCount = 3;
     private float _moveCountDuration = 10f;
@@ -63,11 +91,20 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     {
         SetSingleton(this);
         _refillMove = RefillMove;
+        _blockerFaded = OnBlockerFaded;
         GameManager.WaveEndAction += ResetMoveCount;
         GameManager.WaveStartAction += StartMoveCount;
     }
 
-    protected override void Start() => UpdateMoveCountSpeed();
+    protected override void Start()
+    {
+        SetChapterText();
+        if (_blockerImage is not null)
+        {
+            _blockerColor = _blockerImage.Color;
+        }
+        UpdateMoveCountSpeed();
+    }
 
     protected override void OnDestroy()
     {
@@ -75,16 +112,32 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         GameManager.WaveStartAction -= StartMoveCount;
     }
 
-    /// <summary>The play control hides the menu and starts a wave; the end panels show the menu again.</summary>
+    /// <summary>The play control hides the menu and starts a wave behind a fading cover; the end panels show the menu again.</summary>
     public void ToggleMainMenu(bool isEnabled)
     {
         _mainMenuPanel?.SetActive(isEnabled);
+        _progressBarController?.GameObject.SetActive(!isEnabled);
         if (isEnabled)
         {
+            SetChapterText();
+            GameManager.Instance?.CheckUpgradeCardPrice();
             return;
+        }
+        if (_blockerImage is { } blocker)
+        {
+            blocker.GameObject.SetActive(true);
+            blocker.Color = _blockerColor;
         }
         GameManager.Instance?.StartNewWave();
         UpdateRainbowCardUI();
+        if (_blockerImage is { } cover)
+        {
+            World.Tweens.Fade(cover, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).OnComplete(_blockerFaded!);
+        }
+        else
+        {
+            OnBlockerFaded();
+        }
     }
 
     /// <summary>Spends one move; at none left the counter shows its empty picture.</summary>
@@ -142,7 +195,18 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
     }
 
-    public void ToggleWaveCompletedPanel(bool isEnabled) => _waveCompletedPanel?.SetActive(isEnabled);
+    public void ToggleWaveCompletedPanel(bool isEnabled)
+    {
+        if (isEnabled)
+        {
+            SetCharacterAndBoosterCards();
+            if (_waveCompletedText is not null && GameManager.Instance is { } game)
+            {
+                _waveCompletedText.Text = "Wave " + NumberTexts.Of(game.WaveIndex - 1) + " Completed!";
+            }
+        }
+        _waveCompletedPanel?.SetActive(isEnabled);
+    }
 
     /// <summary>
     /// A castle has sunk: the lose panel for the player's castle; for the enemy's the wave advances
@@ -157,6 +221,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
         var game = GameManager.Instance;
         game?.UpdateWaveIndex();
+        _progressBarController?.UpdateWaveProgressBar();
         if (game?.WaveIndex == WinWaveIndex)
         {
             ToggleWinPanel(true);
@@ -167,12 +232,193 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
     }
 
-    public void ToggleLosePanel(bool isEnabled) => _losePanel?.SetActive(isEnabled);
+    /// <summary>
+    /// The between-wave offer: the still-locked character cards among the first chapter + 3 come
+    /// first, in order; the other places go to distinct booster cards drawn at random.
+    /// </summary>
+    public void SetCharacterAndBoosterCards()
+    {
+        if (_cardParent is { } parent)
+        {
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                parent.GetChild(i).SetActive(false);
+            }
+        }
+        var chapter = GameManager.Instance?.ChapterIndex ?? 1;
+        var limit = chapter < _characterCards.Length - 3 ? chapter + 3 : _characterCards.Length;
+        _offer.Clear();
+        var locked = 0;
+        for (var i = 0; i < limit; i++)
+        {
+            if (_characterCards[i].CardDot is { IsUnlocked: false })
+            {
+                _offer.Add(_characterCards[i].GameObject);
+                locked++;
+            }
+        }
+        foreach (var card in _boosterCards)
+        {
+            _offer.Add(card.GameObject);
+        }
+        for (var i = 0; i < _targetCardCount && _offer.Count > 0; i++)
+        {
+            int index;
+            if (locked > 0)
+            {
+                index = 0;
+                locked--;
+            }
+            else
+            {
+                index = World.Random.Range(0, _offer.Count);
+            }
+            _offer[index].SetActive(true);
+            _offer.RemoveAt(index);
+        }
+    }
 
-    public void ToggleWinPanel(bool isEnabled) => _winPanel?.SetActive(isEnabled);
+    /// <summary>Shown: the wave reached and revive usable from 50 gold. Closed: back to wave 1 of the chapter and the menu.</summary>
+    public void ToggleLosePanel(bool isEnabled)
+    {
+        var game = GameManager.Instance;
+        if (isEnabled)
+        {
+            if (_waveReachedText is not null && game is not null)
+            {
+                _waveReachedText.Text = "You reached wave " + NumberTexts.Of(game.WaveIndex) + ".";
+            }
+            if (_reviveButton is not null)
+            {
+                _reviveButton.Usable = game is { Gold: >= RevivePrice };
+            }
+        }
+        else
+        {
+            game?.ResetWave();
+            ToggleMainMenu(true);
+        }
+        _losePanel?.SetActive(isEnabled);
+    }
 
-    /// <summary>The enemy castle's gold arrives with the coin sound.</summary>
-    public void PlayBaseCoinParticle() => AudioManager.Instance?.PlayCoinSound();
+    /// <summary>The same wave again, for 50 gold.</summary>
+    public void Revive()
+    {
+        _losePanel?.SetActive(false);
+        var game = GameManager.Instance;
+        game?.UpdateGold(-RevivePrice, false);
+        game?.StartNewWave();
+    }
+
+    /// <summary>Closing the win panel starts the next chapter from the menu.</summary>
+    public void ToggleWinPanel(bool isEnabled)
+    {
+        _winPanel?.SetActive(isEnabled);
+        if (isEnabled)
+        {
+            return;
+        }
+        GameManager.Instance?.UpdateChapter();
+        _progressBarController?.UpdateWaveProgressBar();
+        ToggleMainMenu(true);
+    }
+
+    /// <summary>The win panel's upgrades control: the next chapter's menu with the upgrade panel open over it.</summary>
+    public void UpgradesAtWinPanel()
+    {
+        GameManager.Instance?.UpdateChapter();
+        _progressBarController?.GameObject.SetActive(false);
+        _winPanel?.SetActive(false);
+        ToggleMainMenu(true);
+        ToggleUpgradePanel(true);
+    }
+
+    /// <summary>
+    /// Open: seen and answering, its cards woken again so they refresh. Closed: only unseen and
+    /// unanswering, so the cards keep listening for purchases.
+    /// </summary>
+    public void ToggleUpgradePanel(bool enabled)
+    {
+        if (_upgradePanel is not { } panel)
+        {
+            return;
+        }
+        if (enabled)
+        {
+            panel.Alpha = 1f;
+            panel.GameObject.SetActive(false);
+            panel.GameObject.SetActive(true);
+        }
+        else
+        {
+            panel.Alpha = 0f;
+        }
+        panel.Interactable = enabled;
+        panel.BlocksRaycasts = enabled;
+    }
+
+    /// <summary>Stops time under the pause panel; refused while the rainbow tutorial waits for its tap.</summary>
+    public void PauseGame()
+    {
+        if (GameManager.Instance is { RainbowTutorialActive: true })
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayUiClickSound();
+        World.Time.TimeScale = 0f;
+        SetSoundUI();
+        SetMusicUI();
+        _pausePanel?.SetActive(true);
+        _pausePanelActive = true;
+    }
+
+    public void ResumeGame()
+    {
+        World.Time.TimeScale = 1f;
+        _pausePanel?.SetActive(false);
+        _pausePanelActive = false;
+    }
+
+    /// <summary>Ends the wave without a result; the next play starts the same wave again.</summary>
+    public void GoHomeFromPausePanel()
+    {
+        GameManager.Instance?.EndWave();
+        ToggleMainMenu(true);
+        World.Time.TimeScale = 1f;
+        _pausePanel?.SetActive(false);
+        _pausePanelActive = false;
+    }
+
+    public void ToggleSoundUI()
+    {
+        GameManager.Instance?.ToggleSound();
+        SetSoundUI();
+    }
+
+    public void ToggleMusicUI()
+    {
+        GameManager.Instance?.ToggleMusic();
+        SetMusicUI();
+    }
+
+    /// <summary>The rainbow card's tap: the rainbow hole, unless a path is being swallowed or the wave is over.</summary>
+    public void EnableRainbow()
+    {
+        if (GridManager.Instance is { IsPuzzleAnimationActive: true } || GameManager.Instance is not { WaveEnded: false } game)
+        {
+            return;
+        }
+        game.EnableRainbowHole();
+    }
+
+    /// <summary>The enemy castle's gold bursts out of it with the coin sound.</summary>
+    public void PlayBaseCoinParticle()
+    {
+        _baseCoinParticle?.SetActive(true);
+        AudioManager.Instance?.PlayCoinSound();
+    }
+
+    public void PlayCoinParticle() => _coinParticle?.Play();
 
     public void UpdateMoveCountSpeed()
     {
@@ -193,15 +439,31 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
     }
 
-    /// <summary>The rainbow card shows while the player holds a rainbow, with the count on it.</summary>
+    /// <summary>The rainbow card shows while the player holds a rainbow, with the count on it and its shine sweeping round.</summary>
     public void UpdateRainbowCardUI()
     {
         var count = GameManager.Instance?.RainbowCount ?? 0;
         if (_rainbowCountText is not null)
         {
-            _rainbowCountText.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _rainbowCountText.Text = NumberTexts.Of(count);
         }
-        _rainbowCard?.SetActive(count >= 1);
+        var shine = _rainbowShineImage?.Material;
+        if (count >= 1)
+        {
+            _rainbowCard?.SetActive(true);
+            _shineAnimation.Kill();
+            if (shine is not null)
+            {
+                shine.SetFloat(ShineRotate, 0f);
+                _shineAnimation = World.Tweens.MaterialFloat(shine, ShineRotate, ShineTurn, ShineSeconds)
+                    .SetEase(Ease.Linear)
+                    .SetLoops(-1, LoopType.Restart);
+            }
+            return;
+        }
+        _rainbowCard?.SetActive(false);
+        _shineAnimation.Kill();
+        shine?.SetFloat(ShineRotate, 0f);
     }
 
     public void ToggleNotificationIcon(bool enabled) => _notificationIcon?.SetActive(enabled);
@@ -209,6 +471,46 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public void ToggleFirstTutorialPanel(bool enabled) => _firstTutorialPanel?.SetActive(enabled);
 
     public void ToggleRainbowTutorialPanel(bool enabled) => _rainbowTutorialPanel?.SetActive(enabled);
+
+    private void SetChapterText()
+    {
+        var chapter = GameManager.Instance?.ChapterIndex ?? 1;
+        if (_chapterText is not null)
+        {
+            _chapterText.Text = "CHAPTER " + NumberTexts.Of(chapter);
+        }
+        if (_chapterTitleText is not null)
+        {
+            _chapterTitleText.Text = chapter % 2 != 0 ? "ABANDONED CITY" : "FROZEN VALLEY";
+        }
+    }
+
+    private void SetSoundUI()
+    {
+        if (_soundImage is not null)
+        {
+            _soundImage.Sprite = GameManager.Instance is { SoundOn: true } ? _onSprite : _offSprite;
+        }
+    }
+
+    private void SetMusicUI()
+    {
+        if (_musicImage is not null)
+        {
+            _musicImage.Sprite = GameManager.Instance is { MusicOn: true } ? _onSprite : _offSprite;
+        }
+    }
+
+    // The cover has faded: time runs, and a first game shows how to draw a path.
+    private void OnBlockerFaded()
+    {
+        World.Time.TimeScale = 1f;
+        _blockerImage?.GameObject.SetActive(false);
+        if (GameManager.Instance is { FirstTutorialCompleted: false })
+        {
+            ToggleFirstTutorialPanel(true);
+        }
+    }
 
     private void StartMoveCount()
     {
@@ -276,7 +578,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     {
         if (_moveCountText is not null)
         {
-            _moveCountText.Text = _moveCount.ToString(CultureInfo.InvariantCulture) + "/" + _maxMoveCount.ToString(CultureInfo.InvariantCulture);
+            _moveCountText.Text = NumberTexts.Of(_moveCount) + "/" + NumberTexts.Of(_maxMoveCount);
         }
     }
 

@@ -40,11 +40,17 @@ internal static class BoardBuilder
     private static readonly Color TileColor = Color.FromHex(0xFFF6DE);
     private static readonly Color HoleColor = Color.FromHex(0x3A2D6B);
 
-    /// <summary>The board's parts the rest of the scene wires up.</summary>
-    public sealed record Parts(Dot[] Templates, Dot[] References);
+    /// <summary>The board's parts the rest of the scene wires up; the tutorial's path in screen-canvas pixels, hole first.</summary>
+    public sealed record Parts(Dot[] Templates, Dot[] References, Vector2[] TutorialPath);
+
+    // The bottom row stands a cell and this margin above the bottom edge of the view, as the board computes it.
+    private const float BottomMargin = 0.1f;
+    private const float PixelsPerUnit = 100f;
 
     /// <summary>The world height of the bottom row's centre, as the board computes it from the camera.</summary>
-    public static float BottomRowY => DotSize - GameScene.CameraSize - 0.1f;
+    public static float BottomRowY => DotSize - GameScene.CameraSize + BottomMargin;
+
+    private static readonly (int Row, int Column)[] TutorialCells = [(5, 1), (5, 2), (4, 2), (4, 3)];
 
     public static Parts Build(Scene scene)
     {
@@ -66,7 +72,7 @@ internal static class BoardBuilder
 
         var board = scene.Create("Board");
         var panel = scene.Create("Board Panel", board);
-        panel.Transform.LocalPosition = new Vector3(0f, BottomRowY + DotSize * (Rows - 1) / 2f, 0f);
+        panel.Transform.LocalPosition = new Vector3(0f, BottomRowY + DotSize * (Rows - 1) / 2f - 0.05f, 0f);
         WorldArt.Drawer(panel, sprites.Get("board/panel"), 0);
         var tiles = scene.Create("Tiles", board);
         board.AddComponent<GridManager>()
@@ -79,7 +85,13 @@ internal static class BoardBuilder
             .Set("_gridWidth", Columns)
             .Set("_gridHeight", Rows)
             .Set("_dotSize", DotSize);
-        return new Parts(templates, references);
+        var path = new Vector2[TutorialCells.Length];
+        for (var i = 0; i < path.Length; i++)
+        {
+            var (row, column) = TutorialCells[i];
+            path[i] = PixelsPerUnit * new Vector2(DotSize * (column - (Columns - 1) / 2f), BottomRowY + DotSize * row);
+        }
+        return new Parts(templates, references, path);
     }
 
     /// <summary>The counter badge with its "2/3" text and the refill bar at its foot, wired into the interface.</summary>
@@ -88,7 +100,7 @@ internal static class BoardBuilder
         var sprites = scene.World.Sprites;
         var enabled = sprites.Get("ui/move_badge");
         // Sits on the board panel's top edge, below the lane's street, so it never hides the battle.
-        var badge = UIBuilder.Rect(scene, "Move Counter", canvas, new Vector2(0f, 48f), new Vector2(210f, 84f));
+        var badge = UIBuilder.Rect(scene, "Move Counter", canvas, new Vector2(0f, 78f), new Vector2(210f, 84f));
         var background = UIBuilder.Image(badge, enabled);
         var text = UIBuilder.Text(scene, "Move Count Text", badge, new Vector2(0f, 11f), new Vector2(190f, 52f), "2/3", 44f);
         var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar", badge, new Vector2(0f, -23f), new Vector2(150f, 18f)), sprites.Get("ui/move_bar_frame"));

@@ -9,9 +9,9 @@ namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
 /// The game: the chapter's background with its drifting clouds behind the world, the battle lane
-/// with its two castles and the hidden soldier templates, the puzzle board
-/// with its move counter, and over them the main menu with the logo and the play button, which
-/// hides the menu and starts a wave.
+/// with its two castles, spawners and hidden soldier templates, the puzzle board with its move
+/// counter, and over them the screens: the gold and progress bars, the rainbow card, the panels
+/// and the cover of the play transition.
 /// </summary>
 public sealed class GameScene : ISceneBuilder
 {
@@ -33,23 +33,28 @@ public sealed class GameScene : ISceneBuilder
         camera.BackgroundColor = UIBuilder.Navy;
 
         var backdrop = UIBuilder.Canvas(scene, "Backdrop Canvas", -10, behindWorld: true);
-        UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
+        var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
-        LaneBuilder.Build(scene);
+        var groundFront = LaneBuilder.Build(scene);
+        background.GameObject.AddComponent<EnvironmentController>()
+            .Set("_environmentImage", background)
+            .Set("_chapter1Sprite", sprites.Get("environment/background_city"))
+            .Set("_chapter2Sprite", sprites.Get("environment/background_valley"))
+            .Set("_groundFront", groundFront)
+            .Set("_chapter1Ground", sprites.Get("environment/foreground_city"))
+            .Set("_chapter2Ground", sprites.Get("environment/foreground_valley"));
 
         // The board comes before the game state: its first frame loads the unlock flags that the
         // game state's first frame saves again.
         var board = BoardBuilder.Build(scene);
-        var hud = UIBuilder.Canvas(scene, "HUD Canvas", 5);
-
-        var menu = UIBuilder.Canvas(scene, "Menu Canvas", 10);
-        var mainMenu = UIBuilder.Stretched(scene, "Main Menu", menu);
-        UIBuilder.NativeImage(scene, "Logo", mainMenu, new Vector2(0f, 520f), sprites.Get("loading/logo"));
-        var play = BuildPlayButton(scene, mainMenu, sprites.Get("ui/button_green"));
-
-        var ui = GameStateBuilder.Build(scene, menu, mainMenu, board);
-        play.AddClickAction(() => ui.ToggleMainMenu(false));
-        BoardBuilder.BuildMoveCounter(scene, hud, ui);
+        var hudCanvas = UIBuilder.Canvas(scene, "HUD Canvas", 5);
+        var menuCanvas = UIBuilder.Canvas(scene, "Menu Canvas", 10);
+        var topCanvas = UIBuilder.Canvas(scene, "Top Canvas", 15);
+        var coverCanvas = UIBuilder.Canvas(scene, "Cover Canvas", 20);
+        var hud = HudBuilder.Build(scene, hudCanvas, topCanvas, coverCanvas);
+        var screens = PanelBuilder.Build(scene, menuCanvas, board, HudBuilder.RainbowCardPosition);
+        var ui = GameStateBuilder.Build(scene, screens, hud);
+        BoardBuilder.BuildMoveCounter(scene, hudCanvas, ui);
     }
 
     private static void BuildClouds(Scene scene, GameObject parent, Sprite clouds)
@@ -62,16 +67,5 @@ public sealed class GameScene : ISceneBuilder
             .Set("_parallaxSpeed", new Vector2(-0.25f, 0f))
             .Set("_cloneTransform", second.Rect)
             .Set("_loopSize", CloudLoop);
-    }
-
-    private static Button BuildPlayButton(Scene scene, GameObject parent, Sprite buttonSprite)
-    {
-        var button = UIBuilder.Rect(scene, "Play Button", parent, new Vector2(0f, -520f), new Vector2(480f, 190f));
-        UIBuilder.Image(button, buttonSprite, raycastTarget: true);
-        UIBuilder.Text(scene, "Label", button, new Vector2(0f, 8f), new Vector2(440f, 150f), "PLAY", 88f);
-        var pop = button.AddComponent<ScaleButton>();
-        var control = button.AddComponent<Button>();
-        control.AddClickAction(pop.ChangeScale);
-        return control;
     }
 }

@@ -34,7 +34,8 @@ internal static class LaneBuilder
     private const float BarInset = 0.45f;
     private static readonly Color DamageColor = Color.FromHex(0xFF4D4D);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the lane and returns the drawer of the ground in front of it, which follows the chapter.</summary>
+    public static SpriteRenderer Build(Scene scene)
     {
         var lane = scene.Create("Lane");
         lane.AddComponent<WalkableSurface>().AddArea(Street);
@@ -42,9 +43,10 @@ internal static class LaneBuilder
         var enemyCastle = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
         var front = scene.Create("Ground Front", lane);
         front.Transform.LocalPosition = GroundFrontCentre;
-        WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_city"), GroundFrontOrder);
+        var frontDrawer = WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_city"), GroundFrontOrder);
         var enemyTemplates = SoldierBuilder.Build(scene);
         SpawnerBuilder.Build(scene, lane, playerCastle, enemyCastle, enemyTemplates);
+        return frontDrawer;
     }
 
     /// <summary>A castle with its picture, bar and number; returns the point its attackers walk to and aim at.</summary>

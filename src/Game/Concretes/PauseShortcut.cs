@@ -1,0 +1,51 @@
+using SinkholeSiege.Platform.Input;
+using SinkholeSiege.Platform.Scenes;
+
+/// <summary>
+/// The desktop's ways to pause: Escape pauses and resumes, and the game pauses itself when its
+/// window loses focus, both through the same pause as the pause control and only while that
+/// control could be pressed (a wave is running and no other panel is up).
+/// </summary>
+public sealed class PauseShortcut : Component
+{
+    private GameObject? _pauseControl;
+    private Action<bool>? _focusChanged;
+
+    protected override void Awake()
+    {
+        _focusChanged = OnFocusChanged;
+        World.Focus.Changed += _focusChanged;
+    }
+
+    protected override void OnDestroy() => World.Focus.Changed -= _focusChanged;
+
+    protected override void Update()
+    {
+        if (!World.Keys.WasPressed(Key.Escape) || UIManager.Instance is not { } ui)
+        {
+            return;
+        }
+        if (ui.PausePanelActive)
+        {
+            ui.ResumeGame();
+        }
+        else if (CanPause())
+        {
+            ui.PauseGame();
+        }
+    }
+
+    private void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus && CanPause())
+        {
+            World.Log.Info("The window lost focus; the game is paused.");
+            UIManager.Instance!.PauseGame();
+        }
+    }
+
+    private bool CanPause() =>
+        UIManager.Instance is { PausePanelActive: false }
+        && GameManager.Instance is { WaveEnded: false }
+        && _pauseControl is { ActiveInHierarchy: true };
+}
