@@ -104,6 +104,14 @@ public class ResolutionTests
         }
         var before = BoardLayout.Snapshot();
         var centres = Centres();
+        // Animations that came and went leave their places to be taken in reverse order, as in a
+        // long game; a tile that falls twice must still end in the lower cell.
+        var scratch = runner.World.ActiveScene!.Create("Scratch").Transform;
+        for (var i = 0; i < 40; i++)
+        {
+            runner.World.Tweens.Move(scratch, Vector3.One, 0.01f);
+        }
+        runner.Frame(3);
 
         DrawPath(runner, hole, tiles);
         runner.RunFor(2.5f);

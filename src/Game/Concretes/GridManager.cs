@@ -253,6 +253,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             _grid[row - 1, column] = falling;
             _grid[row, column] = null;
             falling.SetRowAndColumn(row - 1, column);
+            // A tile already falling from an earlier gap of this path goes on to the lower cell instead.
+            World.Tweens.KillAll(falling.Transform);
             World.Tweens.Move(falling.Transform, CellCentre(row - 1, column), FallSeconds).SetEase(Ease.OutBounce);
         }
         var refill = Copy(GetRandomDot(), CellCentre(_gridHeight, column));
