@@ -57,7 +57,7 @@ internal static class GameStateBuilder
             .Set("_rainbowTutorialPanel", Hidden(scene, "Rainbow Tutorial Panel", canvas, Vector2.Zero, new Vector2(960f, 600f)))
             .Set("_rainbowCard", rainbowCard)
             .Set("_rainbowCountText", rainbowCount);
-        scene.Create("Audio Manager").AddComponent<AudioManager>();
+        AudioBuilder.Build(scene);
         scene.Create("Enemy Spawner").AddComponent<EnemySoldierSpawner>();
         scene.Create("Game Manager").AddComponent<GameManager>()
             .Set("_upgradeCardControllers", upgradeCards);
