@@ -11,7 +11,7 @@ namespace SinkholeSiege.Game.Scenes;
 /// </summary>
 internal static class AudioBuilder
 {
-    public const string SoundtrackClip = "soundtrack";
+    private const string SoundtrackClip = "soundtrack";
 
     private const float MusicVolume = 0.55f;
     private const float EffectVolume = 0.9f;
