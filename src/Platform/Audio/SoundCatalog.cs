@@ -39,8 +39,6 @@ public sealed class SoundCatalog
         return catalog;
     }
 
-    public bool Contains(string name) => _clips.TryGetValue(name, out var clip) && !clip.IsMissing;
-
     public SoundClip Get(string name)
     {
         if (_clips.TryGetValue(name, out var clip))

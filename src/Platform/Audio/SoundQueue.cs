@@ -10,8 +10,6 @@ internal sealed class SoundQueue(ISoundOutput output)
     private readonly List<SoundSource> _asking = new();
     private int _voices;
 
-    public ISoundOutput Output { get; } = output;
-
     public int NewVoice() => _voices++;
 
     public void Ask(SoundSource source, SoundCommand command)
@@ -30,11 +28,11 @@ internal sealed class SoundQueue(ISoundOutput output)
             var source = _asking[i];
             if (source.Pending == SoundCommand.Play)
             {
-                Output.Play(source.LastPlay with { Frame = frame });
+                output.Play(source.LastPlay with { Frame = frame });
             }
             else
             {
-                Output.Stop(source.Voice, frame);
+                output.Stop(source.Voice, frame);
             }
             source.Pending = SoundCommand.None;
         }

@@ -85,9 +85,6 @@ public sealed class World
 
     public SoundCatalog Sounds { get; }
 
-    /// <summary>Where the sound sources are heard; silent unless the host gives speakers.</summary>
-    public ISoundOutput SoundOutput => SoundQueue.Output;
-
     /// <summary>The scene of the build list that is running, or null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
