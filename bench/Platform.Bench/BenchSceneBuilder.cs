@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
@@ -30,6 +31,9 @@ public sealed class BenchSceneBuilder : ISceneBuilder
     /// <summary>How many bodies walk the lane, each with a circle collider, searching around it every frame.</summary>
     public int Bodies { get; init; }
 
+    /// <summary>How many sound sources the scene holds, each played again every fourth frame.</summary>
+    public int SoundSources { get; init; }
+
     /// <summary>Whether the physics uses its grid or checks every pair.</summary>
     public bool UseGrid { get; init; } = true;
 
@@ -38,6 +42,22 @@ public sealed class BenchSceneBuilder : ISceneBuilder
         BuildAnimations(scene);
         BuildSequences(scene);
         BuildBodies(scene);
+        BuildSounds(scene);
+    }
+
+    // A quarter of a second of sound, so most sources are cut off and started over.
+    private void BuildSounds(Scene scene)
+    {
+        var clip = new SoundClip("bench", new short[11025], 44100);
+        for (var i = 0; i < SoundSources; i++)
+        {
+            var node = scene.Create($"Sound {i}");
+            var source = node.AddComponent<SoundSource>();
+            source.Clip = clip;
+            var chatter = node.AddComponent<Chatter>();
+            chatter.Source = source;
+            chatter.Offset = i % chatter.Every;
+        }
     }
 
     // A lane ten units by three, like the battle lane, with a third of the bodies trigger areas.

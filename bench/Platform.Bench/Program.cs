@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Bench;
 
-// Frame cost of the engine's timing tools and physics in steady state. Run in Release:
+// Frame cost of the engine's timing tools, sound sources and physics in steady state. Run in Release:
 //   dotnet run -c Release --project bench/Platform.Bench [-- --frames N]
 var frames = 5000;
 for (var i = 0; i < args.Length - 1; i++)
@@ -29,6 +29,7 @@ var results = new[]
     Run(new BenchSceneBuilder { Name = "10,000 animations, bars catch the pointer", Animations = 10_000, BarsCatchPointer = true },
         static w => w.Tweens.ActiveCount),
     Run(new BenchSceneBuilder { Name = "1,000 sequences", Sequences = 1_000 }, static w => w.Sequences.RunningCount),
+    Run(new BenchSceneBuilder { Name = "200 sound sources", SoundSources = 200 }, static _ => 200),
     Run(new BenchSceneBuilder { Name = "50 bodies, grid", Bodies = 50 }, static w => w.Physics.BodyCount),
     Run(new BenchSceneBuilder { Name = "50 bodies, every pair", Bodies = 50, UseGrid = false }, static w => w.Physics.BodyCount),
     Run(new BenchSceneBuilder { Name = "300 bodies, grid", Bodies = 300 }, static w => w.Physics.BodyCount),

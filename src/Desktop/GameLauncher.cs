@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
@@ -11,7 +12,7 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// Starts the game: reads the command line and the save store's pass phrase, checks that the
 /// assets and a display are there, builds the world with the save and the log in the player's
-/// data folder, and runs the window. What stops a start is said in one sentence, with a non-zero
+/// data folder and the sounds on the speakers (or silent without them), and runs the window. What stops a start is said in one sentence, with a non-zero
 /// exit code.
 /// </summary>
 internal static class GameLauncher
@@ -70,12 +71,17 @@ internal static class GameLauncher
             {
                 return Fail(log, problem);
             }
+            var sounds = SoundCatalog.Load(assets, log);
+            // Outlives the world, which stops its sounds when it shuts down.
+            using var speakers = new DesktopSoundOutput(sounds, log);
             var world = new World(new WorldOptions
             {
                 BuildList = GameScenes.BuildList,
                 Settings = new FileSettingsStore(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
                 Log = log,
                 Sprites = SpriteCatalog.Load(assets, log),
+                Sounds = sounds,
+                SoundOutput = speakers,
             });
             return RunWindow(world, options, text, log);
         }

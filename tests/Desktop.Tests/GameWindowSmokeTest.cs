@@ -22,7 +22,7 @@ public sealed class GameWindowSmokeTest
             var shot = Path.Combine(folder.FullName, "shot.png");
             var data = Path.Combine(folder.FullName, "data");
 
-            var (exitCode, output) = RunGame(data, "--screenshot", shot, "--after", "6.5");
+            var (exitCode, output) = RunGame(data, Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), "--screenshot", shot, "--after", "6.5");
 
             Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
             Assert.True(File.Exists(Path.Combine(data, "sinkhole-siege.log")), "The game kept no log in its data folder.");
@@ -38,7 +38,29 @@ public sealed class GameWindowSmokeTest
         }
     }
 
-    private static (int ExitCode, string Output) RunGame(string dataFolder, params string[] arguments)
+    [SkippableTheory]
+    [InlineData("null", 0)]
+    [InlineData("no-such-driver", 1)]
+    public void Without_an_audio_device_the_game_runs_silently_and_says_so_once(string openAlDriver, int silentNotes)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-audio-");
+        try
+        {
+            var (exitCode, output) = RunGame(Path.Combine(folder.FullName, "data"), openAlDriver, "--frames", "20");
+
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+            Assert.Equal(silentNotes, output.Split('\n').Count(line => line.Contains("runs without sound", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // OpenAL's driver list chooses the audio device: "null" is one that plays nowhere, an unknown name none at all.
+    private static (int ExitCode, string Output) RunGame(string dataFolder, string? openAlDriver, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -52,6 +74,7 @@ public sealed class GameWindowSmokeTest
             start.ArgumentList.Add(argument);
         }
         start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = dataFolder;
+        start.Environment["ALSOFT_DRIVERS"] = openAlDriver;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Hosting;
 
 namespace SinkholeSiege.Game.Tests;
@@ -8,10 +9,14 @@ namespace SinkholeSiege.Game.Tests;
 internal static class BoardPlay
 {
     /// <summary>A launch over a save with these values, one frame in, with a wave started from the menu's play button.</summary>
-    public static HeadlessRunner StartWave(CountingStore store, int chapter = 1, bool tutorialDone = true, int wave = 2, params int[] unlocked)
+    public static HeadlessRunner StartWave(CountingStore store, int chapter = 1, bool tutorialDone = true, int wave = 2, params int[] unlocked) =>
+        StartWave(store, null, chapter, tutorialDone, wave, unlocked);
+
+    /// <summary>The same, heard by <paramref name="speakers"/>.</summary>
+    public static HeadlessRunner StartWave(CountingStore store, ISoundOutput? speakers, int chapter = 1, bool tutorialDone = true, int wave = 2, params int[] unlocked)
     {
         Prepare(store, chapter, tutorialDone, wave, unlocked);
-        var runner = GameRunner.Start(GameScenes.Game, store);
+        var runner = GameRunner.Start(GameScenes.Game, store, speakers);
         runner.Frame();
         PressPlay(runner);
         runner.RunFor(1f);

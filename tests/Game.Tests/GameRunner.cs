@@ -1,4 +1,5 @@
 using SinkholeSiege.Game.Scenes;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
@@ -9,21 +10,23 @@ using Tarnwick.Helpers;
 namespace SinkholeSiege.Game.Tests;
 
 /// <summary>
-/// Starts the real scenes headless, with the real pictures from the shipped assets and the pass
+/// Starts the real scenes headless, with the real pictures and sounds from the shipped assets and the pass
 /// phrase from the shipped configuration, as the game itself starts.
 /// </summary>
 internal static class GameRunner
 {
     private static readonly Lazy<SpriteCatalog> Sprites = new(() => SpriteCatalog.Load(AssetsFolder, new Log()));
+    private static readonly Lazy<SoundCatalog> Sounds = new(() => SoundCatalog.Load(AssetsFolder, new Log()));
 
     static GameRunner() =>
         EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
 
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>A fresh launch of the scene over <paramref name="settings"/> (a fresh install when left out).</summary>
-    public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null) =>
-        new(GameScenes.BuildList, sceneIndex, settings: settings ?? new MemorySettingsStore(), sprites: Sprites.Value);
+    /// <summary>A fresh launch of the scene over <paramref name="settings"/> (a fresh install when left out), heard by <paramref name="speakers"/>.</summary>
+    public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null, ISoundOutput? speakers = null) =>
+        new(GameScenes.BuildList, sceneIndex, settings: settings ?? new MemorySettingsStore(), sprites: Sprites.Value,
+            sounds: Sounds.Value, soundOutput: speakers);
 
     /// <summary>The save store over <paramref name="settings"/>, to write a save before a launch.</summary>
     public static Tarnwick.Managers.SaveLoadManager SaveStoreOver(ISettingsStore settings)

@@ -1,72 +1,103 @@
+using SinkholeSiege.Platform.Audio;
 using Tarnwick.Abstracts.Patterns;
 
 /// <summary>
-/// The game's sounds and music. The sources and clips come with the sound work; until then the
-/// calls are taken and nothing is heard.
+/// The game's sounds and music: one source per effect and one for the soundtrack. Every effect
+/// asks the sound switch first; the music follows only <see cref="ToggleSoundtrack"/>. The path
+/// note plays a tenth faster with every tile, up to twice its speed, so a long path is heard growing.
 /// </summary>
 public sealed class AudioManager : SingletonDestroy<AudioManager>
 {
+    private const float FirstDotPitch = 1f;
+    private const float PitchStep = 0.1f;
+    private const float HighestPitch = 2f;
+
+    private SoundSource _soundtrack = null!;
+    private SoundSource _archerShootSound = null!;
+    private SoundSource _bomberHitSound = null!;
+    private SoundSource _cardSelectAscendSound = null!;
+    private SoundSource _castleDestroySound = null!;
+    private SoundSource _characterSpawnSound = null!;
+    private SoundSource _coinSound = null!;
+    private SoundSource _hitSound = null!;
+    private SoundSource _lasermanShootSound = null!;
+    private SoundSource _spawnVFXSound = null!;
+    private SoundSource _uiClickSound = null!;
+    private SoundSource _upgradeButtonSound = null!;
+    private SoundSource _cardSelectErrorSound = null!;
+    private SoundSource _holeSwallowSound = null!;
+    private SoundSource _gunSound = null!;
+    private float _pitch = FirstDotPitch;
+
     protected override void Awake() => SetSingleton(this);
 
+    // The saved music switch is loaded by the game state when it is created, before any first frame.
+    protected override void Start() => ToggleSoundtrack(GameManager.Instance!.MusicOn);
+
+    /// <summary>Starts the music from its beginning or stops it; it does not look at either switch.</summary>
     public void ToggleSoundtrack(bool enabled)
     {
+        if (enabled)
+        {
+            _soundtrack.Play();
+        }
+        else
+        {
+            _soundtrack.Stop();
+        }
     }
 
-    public void PlayUpgradeButtonSound()
-    {
-    }
+    public void PlayUpgradeButtonSound() => PlayEffect(_upgradeButtonSound);
 
-    public void PlayUiClickSound()
-    {
-    }
+    public void PlayUiClickSound() => PlayEffect(_uiClickSound);
 
     /// <summary>The plucked path note: <paramref name="firstDot"/> when a hole starts a path, the pitch rising with every tile after.</summary>
     public void PlayCardSelectAscendSound(bool firstDot)
     {
+        if (!SoundOn)
+        {
+            return;
+        }
+        var pitch = firstDot ? FirstDotPitch : _pitch + PitchStep;
+        if (pitch >= HighestPitch)
+        {
+            pitch = HighestPitch;
+        }
+        _pitch = pitch;
+        _cardSelectAscendSound.Pitch = pitch;
+        _cardSelectAscendSound.Play();
     }
 
-    public void PlayCardSelectErrorSound()
-    {
-    }
+    public void PlayCardSelectErrorSound() => PlayEffect(_cardSelectErrorSound);
 
-    public void PlayHitSound()
-    {
-    }
+    public void PlayHitSound() => PlayEffect(_hitSound);
 
-    public void PlayCastleDestroySound()
-    {
-    }
+    public void PlayCastleDestroySound() => PlayEffect(_castleDestroySound);
 
-    public void PlayCoinSound()
-    {
-    }
+    public void PlayCoinSound() => PlayEffect(_coinSound);
 
-    public void PlayArcherShootSound()
-    {
-    }
+    public void PlayArcherShootSound() => PlayEffect(_archerShootSound);
 
-    public void PlayLasermanShootSound()
-    {
-    }
+    public void PlayLasermanShootSound() => PlayEffect(_lasermanShootSound);
 
-    public void PlayGunSound()
-    {
-    }
+    public void PlayGunSound() => PlayEffect(_gunSound);
 
     /// <summary>The low whoosh of a bomb leaving the thrower's hand.</summary>
-    public void PlayBomberHitSound()
-    {
-    }
+    public void PlayBomberHitSound() => PlayEffect(_bomberHitSound);
 
-    public void PlaySpawnVFXSound()
-    {
-    }
+    public void PlaySpawnVFXSound() => PlayEffect(_spawnVFXSound);
 
-    public void PlayCharacterSpawnSound()
-    {
-    }
+    public void PlayCharacterSpawnSound() => PlayEffect(_characterSpawnSound);
 
-    public void PlayHoleSwallowSound()
+    public void PlayHoleSwallowSound() => PlayEffect(_holeSwallowSound);
+
+    private static bool SoundOn => GameManager.Instance!.SoundOn;
+
+    private static void PlayEffect(SoundSource source)
     {
+        if (SoundOn)
+        {
+            source.Play();
+        }
     }
 }

@@ -44,7 +44,7 @@ internal static class GameStateBuilder
             .Set("_blockerImage", hud.Blocker)
             .Set("_progressBarController", hud.ProgressBar);
         scene.Create("Pause Shortcut").AddComponent<PauseShortcut>().Set("_pauseControl", hud.Pause.GameObject);
-        scene.Create("Audio Manager").AddComponent<AudioManager>();
+        AudioBuilder.Build(scene);
         scene.Create("Game Manager").AddComponent<GameManager>()
             .Set("_upgradeCardControllers", screens.UpgradeCards);
         Bind(ui, screens, hud);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Input;
 using SinkholeSiege.Platform.Logging;
@@ -21,7 +22,8 @@ public sealed class HeadlessRunner : IDisposable
     private bool _releasePending;
 
     public HeadlessRunner(IReadOnlyList<ISceneBuilder> buildList, int sceneIndex = 0, int seed = 1,
-        ISettingsStore? settings = null, SpriteCatalog? sprites = null, float step = DefaultStep)
+        ISettingsStore? settings = null, SpriteCatalog? sprites = null, float step = DefaultStep,
+        SoundCatalog? sounds = null, ISoundOutput? soundOutput = null)
     {
         LogLines = new MemoryLogSink();
         var log = new Log(LogLines);
@@ -31,6 +33,8 @@ public sealed class HeadlessRunner : IDisposable
             Settings = settings,
             Log = log,
             Sprites = sprites,
+            Sounds = sounds,
+            SoundOutput = soundOutput,
             Seed = seed,
         });
         Step = step;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Animation;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Input;
 using SinkholeSiege.Platform.Logging;
@@ -15,7 +16,7 @@ namespace SinkholeSiege.Platform.Hosting;
 
 /// <summary>
 /// Everything a running game needs: the loaded scene, time, timed sequences, scheduled calls,
-/// value animations, the pointer, the settings store, random numbers, the pictures and the log.
+/// value animations, the pointer, the settings store, random numbers, the pictures, the sounds and the log.
 /// Worlds share nothing, so several can run side by side. The host calls <see cref="Step"/> once
 /// a frame; headless, a test does.
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class World
         Log = options.Log ?? new Log();
         Settings = options.Settings ?? new MemorySettingsStore();
         Sprites = options.Sprites ?? SpriteCatalog.Empty(Log);
+        Sounds = options.Sounds ?? SoundCatalog.Empty(Log);
+        SoundQueue = new SoundQueue(options.SoundOutput ?? new SilentSoundOutput());
         Random = new GameRandom(options.Seed);
         Time = new GameClock();
         Sequences = new SequenceRunner(Time);
@@ -88,6 +91,8 @@ public sealed class World
 
     public SpriteCatalog Sprites { get; }
 
+    public SoundCatalog Sounds { get; }
+
     /// <summary>The scene of the build list that is running, or null before the first load.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -95,6 +100,8 @@ public sealed class World
     public Scene PersistentScene { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    internal SoundQueue SoundQueue { get; }
 
     /// <summary>Builds the scene at once and runs its creation steps; its first frames come with the next step.</summary>
     public void Start(int sceneIndex) => LoadNow(sceneIndex);
@@ -110,7 +117,7 @@ public sealed class World
         _pendingSceneIndex = buildIndex;
     }
 
-    /// <summary>Runs one frame: input and focus taken in, first frames, pointer events, frame steps, sequences and scheduled calls, animations, then the end-of-frame work.</summary>
+    /// <summary>Runs one frame: input and focus taken in, first frames, pointer events, frame steps, sequences and scheduled calls, animations, then the end-of-frame work (sounds go out there).</summary>
     public void Step(float deltaSeconds, PointerInput pointer)
     {
         Time.Advance(deltaSeconds);
@@ -182,12 +189,16 @@ public sealed class World
             ActiveScene = null;
         }
         Lifecycle.UnloadScene(PersistentScene);
+        SoundQueue.Flush(Time.FrameCount);
         Settings.Flush();
     }
 
     private void EndFrame()
     {
         Lifecycle.FlushDestroyed();
+        // Before a scene load: what the new scene asks for while it is built goes out with its
+        // first frame, by when its first-frame steps have had their say.
+        SoundQueue.Flush(Time.FrameCount);
         if (Settings.HasUnsavedChanges)
         {
             Settings.Flush();

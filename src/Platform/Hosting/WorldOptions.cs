@@ -1,3 +1,4 @@
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
@@ -15,6 +16,10 @@ public sealed class WorldOptions
     public Log? Log { get; init; }
 
     public SpriteCatalog? Sprites { get; init; }
+
+    public SoundCatalog? Sounds { get; init; }
+
+    public ISoundOutput? SoundOutput { get; init; }
 
     public int Seed { get; init; } = Environment.TickCount;
 }

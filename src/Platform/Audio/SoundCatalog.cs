@@ -1,0 +1,73 @@
+using SinkholeSiege.Platform.Logging;
+
+namespace SinkholeSiege.Platform.Audio;
+
+/// <summary>
+/// The sounds under assets/sounds, by name (the file's path below that folder, without ".wav").
+/// A file that cannot be read, or a name the assets lack, gives a silent clip and one line in the
+/// log, so a broken sound never stops the game.
+/// </summary>
+public sealed class SoundCatalog
+{
+    public const string SoundFolder = "sounds";
+
+    private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
+    private readonly Log _log;
+
+    private SoundCatalog(Log log) => _log = log;
+
+    /// <summary>Every clip read from the assets, silent stand-ins of unreadable files included.</summary>
+    public IEnumerable<SoundClip> Clips => _clips.Values;
+
+    /// <summary>A catalog with no sounds, where every name is silent.</summary>
+    public static SoundCatalog Empty(Log log) => new(log);
+
+    public static SoundCatalog Load(string assetsFolder, Log log)
+    {
+        var catalog = new SoundCatalog(log);
+        var folder = Path.Combine(assetsFolder, SoundFolder);
+        if (!Directory.Exists(folder))
+        {
+            log.Error($"There is no sound folder at {folder}; the game will be silent.");
+            return catalog;
+        }
+        foreach (var file in Directory.EnumerateFiles(folder, "*.wav", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
+            catalog._clips[name] = Read(name, file, log);
+        }
+        return catalog;
+    }
+
+    public SoundClip Get(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+        _log.Error($"The sound '{name}' is missing from the assets; it plays as silence.");
+        clip = SoundClip.Silent(name);
+        _clips[name] = clip;
+        return clip;
+    }
+
+    private static SoundClip Read(string name, string file, Log log)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The sound {file} could not be read ({exception.Message}); it plays as silence.");
+            return SoundClip.Silent(name);
+        }
+        if (WaveFile.TryRead(name, bytes, out var problem) is { } clip)
+        {
+            return clip;
+        }
+        log.Error($"The sound {file} cannot be played, as {problem}; it plays as silence.");
+        return SoundClip.Silent(name);
+    }
+}

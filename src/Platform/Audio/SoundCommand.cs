@@ -1,0 +1,8 @@
+namespace SinkholeSiege.Platform.Audio;
+
+internal enum SoundCommand
+{
+    None,
+    Play,
+    Stop,
+}

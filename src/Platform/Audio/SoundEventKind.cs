@@ -1,0 +1,7 @@
+namespace SinkholeSiege.Platform.Audio;
+
+public enum SoundEventKind
+{
+    Play,
+    Stop,
+}
