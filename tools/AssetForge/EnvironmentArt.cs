@@ -12,8 +12,8 @@ public sealed class EnvironmentArt : IArtGroup
     /// <summary>Where the foreground cut-outs begin, a little above the lane's front edge.</summary>
     public const int ForegroundTop = 880;
 
-    /// <summary>Deep enough to hide a sunk castle down to its roof.</summary>
-    public const int ForegroundHeight = 420;
+    /// <summary>Down to the bottom of the screen, so a sunk castle is hidden wherever it has gone.</summary>
+    public const int ForegroundHeight = BattleLayout.ScreenHeight - ForegroundTop;
 
     // The lip and outline drawn along the front edge reach this far above it.
     private const float EdgeAllowance = 8f;

@@ -94,13 +94,15 @@ internal static class BoardBuilder
         return new Parts(templates, references, path);
     }
 
-    /// <summary>The counter badge with its "2/3" text and the refill bar at its foot, wired into the interface.</summary>
-    public static void BuildMoveCounter(Scene scene, GameObject canvas, UIManager ui)
+    /// <summary>
+    /// The counter badge with its "2/3" text and the refill bar at its foot, wired into the
+    /// interface; it belongs to what shows during play, at <paramref name="position"/> in its parent.
+    /// </summary>
+    public static void BuildMoveCounter(Scene scene, GameObject parent, Vector2 position, UIManager ui)
     {
         var sprites = scene.World.Sprites;
         var enabled = sprites.Get("ui/move_badge");
-        // Sits on the board panel's top edge, below the lane's street, so it never hides the battle.
-        var badge = UIBuilder.Rect(scene, "Move Counter", canvas, new Vector2(0f, 78f), new Vector2(210f, 84f));
+        var badge = UIBuilder.Rect(scene, "Move Counter", parent, position, new Vector2(210f, 84f));
         var background = UIBuilder.Image(badge, enabled);
         var text = UIBuilder.Text(scene, "Move Count Text", badge, new Vector2(0f, 11f), new Vector2(190f, 52f), "2/3", 44f);
         var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar", badge, new Vector2(0f, -23f), new Vector2(150f, 18f)), sprites.Get("ui/move_bar_frame"));

@@ -54,7 +54,9 @@ public sealed class GameScene : ISceneBuilder
         var hud = HudBuilder.Build(scene, hudCanvas, topCanvas, coverCanvas);
         var screens = PanelBuilder.Build(scene, menuCanvas, board, HudBuilder.RainbowCardPosition);
         var ui = GameStateBuilder.Build(scene, screens, hud);
-        BoardBuilder.BuildMoveCounter(scene, hudCanvas, ui);
+        // On the board panel's top edge, below the lane's street, so it never hides the battle.
+        var barCentre = hud.ProgressBar.GameObject.RectTransform.AnchoredPosition;
+        BoardBuilder.BuildMoveCounter(scene, hud.ProgressBar.GameObject, new Vector2(0f, 78f) - barCentre, ui);
     }
 
     private static void BuildClouds(Scene scene, GameObject parent, Sprite clouds)

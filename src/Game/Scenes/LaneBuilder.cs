@@ -27,8 +27,8 @@ internal static class LaneBuilder
     private const int CastleOrder = -5;
     private const int GroundFrontOrder = -3;
 
-    /// <summary>The middle of the ground in front of the lane, cut from the chapter background (screen pixels 880 to 1300).</summary>
-    private static readonly Vector3 GroundFrontCentre = new(0f, -1.3f, 0f);
+    /// <summary>The middle of the ground in front of the lane, cut from the chapter background (screen pixels 880 to the bottom).</summary>
+    private static readonly Vector3 GroundFrontCentre = new(0f, -4.4f, 0f);
     private const float CastleScale = 0.85f;
     private const float BarHeight = 3.55f;
     private const float BarInset = 0.45f;

@@ -102,14 +102,17 @@ internal static class PanelBuilder
     private static (GameObject, UIText, UIText, Button, Button, GameObject) MainMenu(Scene scene, GameObject canvas, SpriteCatalog sprites)
     {
         var menu = UIBuilder.Stretched(scene, "Main Menu", canvas);
+        // Below the lane the menu hides the last wave's board; the lane and its castles stay in view.
+        var cover = UIBuilder.Picture(scene, "Menu Cover", menu, new Vector2(0f, -450f), new Vector2(1080f, 1020f), sprites.Get("ui/white"));
+        cover.Color = UIBuilder.Navy.WithAlpha(0.88f);
         UIBuilder.NativeImage(scene, "Logo", menu, new Vector2(0f, 520f), sprites.Get("loading/logo"));
-        var chapter = UIBuilder.Text(scene, "Chapter Text", menu, new Vector2(0f, 45f), new Vector2(700f, 100f), "CHAPTER 1", 84f);
+        var chapter = UIBuilder.Text(scene, "Chapter Text", menu, new Vector2(0f, -110f), new Vector2(700f, 100f), "CHAPTER 1", 84f);
         chapter.BestFit = true;
-        var title = UIBuilder.Text(scene, "Chapter Title Text", menu, new Vector2(0f, -40f), new Vector2(800f, 80f), "ABANDONED CITY", 64f);
+        var title = UIBuilder.Text(scene, "Chapter Title Text", menu, new Vector2(0f, -200f), new Vector2(600f, 80f), "ABANDONED CITY", 64f);
         title.Color = UIBuilder.Gold;
         title.BestFit = true;
-        var play = UIBuilder.WideButton(scene, "Play Button", menu, new Vector2(0f, -440f), new Vector2(480f, 180f), sprites.Get("ui/button_green"), "PLAY", 88f);
-        var upgrades = UIBuilder.WideButton(scene, "Upgrades Button", menu, new Vector2(0f, -650f), new Vector2(400f, 150f), sprites.Get("ui/button_blue"), "UPGRADES", 64f);
+        var play = UIBuilder.WideButton(scene, "Play Button", menu, new Vector2(0f, -470f), new Vector2(480f, 180f), sprites.Get("ui/button_green"), "PLAY", 88f);
+        var upgrades = UIBuilder.WideButton(scene, "Upgrades Button", menu, new Vector2(0f, -680f), new Vector2(400f, 150f), sprites.Get("ui/button_blue"), "UPGRADES", 64f);
         var dot = UIBuilder.Picture(scene, "Notification Icon", upgrades.GameObject, new Vector2(180f, 58f), new Vector2(52f, 52f), sprites.Get("ui/notification_dot")).GameObject;
         dot.SetActive(false);
         return (menu, chapter, title, play, upgrades, dot);
@@ -157,8 +160,8 @@ internal static class PanelBuilder
         }
         UIBuilder.DarkText(scene, "Win Text", frame, new Vector2(0f, -40f), new Vector2(760f, 70f), "Every wave of the chapter won!", 46f).BestFit = true;
         var earning = Earning(scene, frame, sprites, new Vector2(0f, -140f), onPanel: true);
-        var upgrades = UIBuilder.WideButton(scene, "Win Upgrades Button", frame, new Vector2(0f, -300f), new Vector2(480f, 150f), sprites.Get("ui/button_blue"), "UPGRADES", 64f);
-        var next = UIBuilder.WideButton(scene, "Next Chapter Button", frame, new Vector2(0f, -470f), new Vector2(560f, 170f), sprites.Get("ui/button_green"), "NEXT CHAPTER", 64f);
+        var upgrades = UIBuilder.WideButton(scene, "Win Upgrades Button", frame, new Vector2(0f, -280f), new Vector2(480f, 150f), sprites.Get("ui/button_blue"), "UPGRADES", 64f);
+        var next = UIBuilder.WideButton(scene, "Next Chapter Button", frame, new Vector2(0f, -445f), new Vector2(560f, 170f), sprites.Get("ui/button_green"), "NEXT CHAPTER", 64f);
         return (panel, earning, upgrades, next);
     }
 
@@ -224,12 +227,12 @@ internal static class PanelBuilder
     {
         // No cover and nothing that catches the pointer: the player acts on the board or the card beneath.
         var first = UIBuilder.Stretched(scene, "First Tutorial Panel", canvas);
-        Bubble(scene, first, sprites, "Drag from the whirlpool through the swords to send soldiers!");
+        Bubble(scene, first, sprites, "Drag from the whirlpool through\nthe swords to send soldiers!");
         Hand(scene, first, sprites, board.TutorialPath);
         first.SetActive(false);
 
         var rainbow = UIBuilder.Stretched(scene, "Rainbow Tutorial Panel", canvas);
-        Bubble(scene, rainbow, sprites, "Tap the rainbow: your next path may mix every kind!");
+        Bubble(scene, rainbow, sprites, "Tap the rainbow: your next\npath may mix every kind!");
         var glow = UIBuilder.Picture(scene, "Spotlight", rainbow, rainbowCard, new Vector2(260f, 260f), sprites.Get("ui/spotlight"));
         glow.RaycastTarget = false;
         Hand(scene, rainbow, sprites, [rainbowCard + new Vector2(10f, -30f)]);
@@ -239,8 +242,8 @@ internal static class PanelBuilder
 
     private static void Bubble(Scene scene, GameObject panel, SpriteCatalog sprites, string text)
     {
-        var bubble = UIBuilder.Picture(scene, "Bubble", panel, new Vector2(0f, 470f), new Vector2(820f, 220f), sprites.Get("ui/panel"));
-        var line = UIBuilder.DarkText(scene, "Tutorial Text", bubble.GameObject, new Vector2(0f, 8f), new Vector2(700f, 150f), text, 50f);
+        var bubble = UIBuilder.Picture(scene, "Bubble", panel, new Vector2(0f, 500f), new Vector2(860f, 230f), sprites.Get("ui/panel"));
+        var line = UIBuilder.DarkText(scene, "Tutorial Text", bubble.GameObject, new Vector2(0f, 8f), new Vector2(760f, 150f), text, 54f);
         line.BestFit = true;
     }
 
