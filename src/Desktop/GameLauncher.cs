@@ -72,7 +72,7 @@ internal static class GameLauncher
             }
             var world = new World(new WorldOptions
             {
-                BuildList = GameScenes.BuildList,
+                BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
                 Settings = new FileSettingsStore(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
                 Log = log,
                 Sprites = SpriteCatalog.Load(assets, log),
@@ -95,7 +95,7 @@ internal static class GameLauncher
         }
         using (game)
         {
-            world.Start(GameScenes.Loading);
+            world.Start(options.DrawingCheck ? 0 : GameScenes.Loading);
             try
             {
                 game.Run();

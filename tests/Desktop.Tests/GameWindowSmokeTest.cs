@@ -5,7 +5,8 @@ namespace SinkholeSiege.Desktop.Tests;
 
 /// <summary>
 /// Starts the real game in its own process (MonoGame allows one game per process), lets it run
-/// past the loading screen into the game scene, and checks the frame it saves.
+/// past the loading screen into the game scene, and checks the frame it saves; and runs the
+/// host's drawing check scene and reads its pixels.
 /// </summary>
 public sealed class GameWindowSmokeTest
 {
@@ -37,6 +38,59 @@ public sealed class GameWindowSmokeTest
             folder.Delete(recursive: true);
         }
     }
+
+    [SkippableFact]
+    public void The_host_draws_a_radial_ring_fill_group_opacity_and_particles_in_sibling_order()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-drawing-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var (exitCode, output) = RunGame(Path.Combine(folder.FullName, "data"), "--drawing-check", "--screenshot", shot, "--frames", "5");
+            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+
+            // A quarter fill shows the ring from twelve o'clock to three, and nothing of the rest
+            // nor of the hole in its middle.
+            var ringCentre = DrawingCheckScene.RingCentre;
+            var radius = DrawingCheckScene.RingSize * 42f / 112f;
+            foreach (var degrees in new[] { 10f, 45f, 80f, 100f, 135f, 225f, 315f, 350f })
+            {
+                var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+                var lit = Brightness(Pixel(image, ringCentre.X + sin * radius, ringCentre.Y + cos * radius)) > 100;
+                Assert.True(lit == degrees < 90f, $"The ring at {degrees} degrees clockwise from the top is {(lit ? "shown" : "hidden")}.");
+            }
+            Assert.Equal((0, 0, 0), Pixel(image, ringCentre.X, ringCentre.Y));
+            // A picture-less element fills by the same cut: half a turn is its right half.
+            var pie = DrawingCheckScene.PieCentre;
+            Assert.Equal((255, 255, 255), Pixel(image, pie.X + DrawingCheckScene.PieSize / 4f, pie.Y));
+            Assert.Equal((0, 0, 0), Pixel(image, pie.X - DrawingCheckScene.PieSize / 4f, pie.Y));
+
+            // Red through two groups at half opacity each: a quarter of full red over black.
+            var (red, green, blue) = Pixel(image, DrawingCheckScene.SquareCentre.X, DrawingCheckScene.SquareCentre.Y);
+            Assert.True(Math.Abs(red - 64) <= 4 && green == 0 && blue == 0, $"The square is ({red}, {green}, {blue}).");
+
+            // The particle shows green where the sibling drawn after it does not cover it with blue.
+            var particle = DrawingCheckScene.ParticleCentre;
+            Assert.Equal((0, 255, 0), Pixel(image, particle.X - DrawingCheckScene.ParticleSize / 4f, particle.Y));
+            Assert.Equal((0, 0, 255), Pixel(image, particle.X + DrawingCheckScene.ParticleSize / 4f, particle.Y));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // A point of the game's screen (y up) in the saved frame (y down).
+    private static (int R, int G, int B) Pixel(ImageResult image, float x, float y)
+    {
+        var at = ((image.Height - 1 - (int)y) * image.Width + (int)x) * 3;
+        return (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+    }
+
+    private static int Brightness((int R, int G, int B) pixel) => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B));
 
     private static (int ExitCode, string Output) RunGame(string dataFolder, params string[] arguments)
     {
