@@ -169,6 +169,23 @@ public class ParticleTests
         Assert.Equal(3 - liveAfterALifetime, effect.LiveCount);
     }
 
+    // Copies made from a template mid-burst must each keep their own particles.
+    [Fact]
+    public void ACopyOfAnEffectPlaysAndStopsOnItsOwn()
+    {
+        var (runner, effect) = Setup(e => e.Burst = 4);
+        using var _ = runner;
+        effect.Play();
+
+        var copy = runner.World.Instantiate(effect.GameObject, effect.GameObject.Parent).GetComponent<UIParticleEffect>()!;
+        copy.Play();
+        effect.Stop();
+        runner.Frame();
+
+        Assert.Equal((0, 8), (effect.LiveCount, copy.LiveCount));
+        Assert.NotEqual(Vector2.Zero, copy.Particles[0].Offset);
+    }
+
     [Fact]
     public void HidingTheEffectClearsItsParticlesAndAHiddenEffectDoesNotPlay()
     {
