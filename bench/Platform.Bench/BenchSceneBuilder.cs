@@ -37,12 +37,16 @@ public sealed class BenchSceneBuilder : ISceneBuilder
     /// <summary>Whether the physics uses its grid or checks every pair.</summary>
     public bool UseGrid { get; init; } = true;
 
+    /// <summary>How many particle effects replay bursts of 20, each under two nested canvas groups.</summary>
+    public int ParticleEffects { get; init; }
+
     public void Build(Scene scene)
     {
         BuildAnimations(scene);
         BuildSequences(scene);
         BuildBodies(scene);
         BuildSounds(scene);
+        BuildParticles(scene);
     }
 
     // A quarter of a second of sound, so most sources are cut off and started over.
@@ -57,6 +61,28 @@ public sealed class BenchSceneBuilder : ISceneBuilder
             var chatter = node.AddComponent<Chatter>();
             chatter.Source = source;
             chatter.Offset = i % chatter.Every;
+        }
+    }
+
+    // Bursts of a second every half second, so each effect keeps about two bursts in the air and
+    // its particle array stops growing after the first second.
+    private void BuildParticles(Scene scene)
+    {
+        if (ParticleEffects == 0)
+        {
+            return;
+        }
+        var canvasObject = scene.CreateUI("Effects canvas");
+        canvasObject.AddComponent<Canvas>().FitScreen();
+        for (var i = 0; i < ParticleEffects; i++)
+        {
+            var panel = scene.CreateUI($"Panel {i}", canvasObject);
+            panel.AddComponent<CanvasGroup>().Alpha = 0.8f;
+            var card = scene.CreateUI($"Card {i}", panel);
+            card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+            var burst = scene.CreateUI($"Burst {i}", card);
+            burst.AddComponent<UIParticleEffect>().Spin = 90f;
+            burst.AddComponent<Replayer>().Interval = 0.5f + (i % 5) * 0.01f;
         }
     }
 

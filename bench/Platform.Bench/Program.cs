@@ -36,6 +36,7 @@ var results = new[]
     Run(new BenchSceneBuilder { Name = "300 bodies, every pair", Bodies = 300, UseGrid = false }, static w => w.Physics.BodyCount),
     Run(new BenchSceneBuilder { Name = "1,000 bodies, grid", Bodies = 1_000 }, static w => w.Physics.BodyCount),
     Run(new BenchSceneBuilder { Name = "1,000 bodies, every pair", Bodies = 1_000, UseGrid = false }, static w => w.Physics.BodyCount),
+    Run(new BenchSceneBuilder { Name = "20 particle effects replaying bursts", ParticleEffects = 20 }, LiveParticles),
 };
 
 var c = CultureInfo.InvariantCulture;
@@ -48,4 +49,25 @@ foreach (var r in results)
 {
     Console.WriteLine(string.Create(c,
         $"| {r.Scenario} | {r.Running:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
+}
+
+// Counted once, after the measured frames.
+static int LiveParticles(World world)
+{
+    var live = 0;
+    foreach (var root in world.ActiveScene!.Roots)
+    {
+        live += LiveUnder(root);
+    }
+    return live;
+}
+
+static int LiveUnder(SinkholeSiege.Platform.Scenes.GameObject node)
+{
+    var live = node.GetComponent<SinkholeSiege.Platform.UI.UIParticleEffect>()?.LiveCount ?? 0;
+    for (var i = 0; i < node.ChildCount; i++)
+    {
+        live += LiveUnder(node.GetChild(i));
+    }
+    return live;
 }

@@ -143,7 +143,14 @@ internal sealed class CanvasRenderer
         var clip = FillClip(target, image.FillMethod, image.FillAmount);
         if (sprite is null)
         {
-            _painter.Fill(RectangleF.Intersect(target, clip), color);
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                _painter.FillPie(target, image.FillAmount, color);
+            }
+            else
+            {
+                _painter.Fill(RectangleF.Intersect(target, clip), color);
+            }
             return;
         }
         var region = _atlas.Get(sprite);

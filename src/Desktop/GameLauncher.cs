@@ -76,7 +76,7 @@ internal static class GameLauncher
             using var speakers = new DesktopSoundOutput(sounds, log);
             var world = new World(new WorldOptions
             {
-                BuildList = GameScenes.BuildList,
+                BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
                 Settings = new FileSettingsStore(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
                 Log = log,
                 Sprites = SpriteCatalog.Load(assets, log),
@@ -101,7 +101,7 @@ internal static class GameLauncher
         }
         using (game)
         {
-            world.Start(GameScenes.Loading);
+            world.Start(options.DrawingCheck ? 0 : GameScenes.Loading);
             try
             {
                 game.Run();

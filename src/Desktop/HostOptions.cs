@@ -5,14 +5,15 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// What the command line asks of a run: by default the game plays until the window closes;
 /// <c>--screenshot FILE</c> saves the frame after <c>--after SECONDS</c> of game time (1 unless
-/// given) and quits, and <c>--frames N</c> quits after N frames.
+/// given) and quits, and <c>--frames N</c> quits after N frames. <c>--drawing-check</c> shows a
+/// still scene of the host's own instead of the game, for a test to read its pixels.
 /// </summary>
 internal sealed class HostOptions
 {
     public const float DefaultScreenshotSeconds = 1f;
 
     public const string Usage =
-        "Usage: SinkholeSiege [--screenshot FILE.png] [--after SECONDS] [--frames N]";
+        "Usage: SinkholeSiege [--screenshot FILE.png] [--after SECONDS] [--frames N] [--drawing-check]";
 
     private HostOptions()
     {
@@ -29,6 +30,9 @@ internal sealed class HostOptions
 
     public bool ShowUsage { get; private init; }
 
+    /// <summary>Runs the host's drawing check scene instead of the game.</summary>
+    public bool DrawingCheck { get; private init; }
+
     /// <summary>Reads the arguments; on a mistake returns false with one sentence that says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
@@ -37,6 +41,7 @@ internal sealed class HostOptions
         string? screenshot = null;
         float? after = null;
         int? frames = null;
+        var drawingCheck = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -44,6 +49,11 @@ internal sealed class HostOptions
             {
                 options = new HostOptions { ShowUsage = true };
                 return true;
+            }
+            if (name == "--drawing-check")
+            {
+                drawingCheck = true;
+                continue;
             }
             if (name is not ("--screenshot" or "--after" or "--frames"))
             {
@@ -89,7 +99,7 @@ internal sealed class HostOptions
         {
             after = DefaultScreenshotSeconds;
         }
-        options = new HostOptions { ScreenshotPath = screenshot, ExitAfterSeconds = after, ExitAfterFrames = frames };
+        options = new HostOptions { ScreenshotPath = screenshot, ExitAfterSeconds = after, ExitAfterFrames = frames, DrawingCheck = drawingCheck };
         return true;
     }
 

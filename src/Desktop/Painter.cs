@@ -73,13 +73,10 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     public void End() => Flush();
 
     /// <summary>A flat colour over a rectangle.</summary>
-    public void Fill(RectangleF rectangle, Color color)
-    {
-        // The middle of the white patch, far from its edges, where filtering keeps it pure white.
-        var bounds = _white.Bounds;
-        var middle = new Rectangle(bounds.Center.X - 1, bounds.Center.Y - 1, 2, 2);
-        DrawPart(_white with { Bounds = middle }, rectangle, rectangle, SpriteEffects.None, color);
-    }
+    public void Fill(RectangleF rectangle, Color color) => DrawPart(WhiteMiddle(), rectangle, rectangle, SpriteEffects.None, color);
+
+    /// <summary>A flat colour over a pie slice of a rectangle, as <see cref="DrawPie"/> cuts it.</summary>
+    public void FillPie(RectangleF target, float fill, Color color) => DrawPie(WhiteMiddle(), target, fill, color);
 
     /// <summary>
     /// A whole picture placed by its origin (in texels from its top-left), scaled about it and
@@ -222,6 +219,13 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
         }
         _quads = 0;
+    }
+
+    // The middle of the white patch, far from its edges, where filtering keeps it pure white.
+    private AtlasRegion WhiteMiddle()
+    {
+        var bounds = _white.Bounds;
+        return _white with { Bounds = new Rectangle(bounds.Center.X - 1, bounds.Center.Y - 1, 2, 2) };
     }
 
     private static Vector2 Turn(Vector2 position, float x, float y, float sin, float cos) =>

@@ -5,37 +5,78 @@ namespace SinkholeSiege.Desktop.Tests;
 
 /// <summary>
 /// Starts the real game in its own process (MonoGame allows one game per process), lets it run
-/// past the loading screen into the game scene, and checks the frame it saves.
+/// past the loading screen into the game scene, and checks the frame it saves; and runs the
+/// host's drawing check scene and reads its pixels; and runs it with and without a sound device.
 /// </summary>
-public sealed class GameWindowSmokeTest
+public sealed class GameWindowSmokeTest : IDisposable
 {
     private const int Timeout = 90_000;
+
+    private readonly List<DirectoryInfo> _folders = new();
+
+    public void Dispose()
+    {
+        foreach (var folder in _folders)
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 
     [SkippableFact]
     public void The_game_runs_into_its_game_scene_and_saves_a_full_size_frame()
     {
+        var (image, data) = RunToScreenshot("--after", "6.5");
+
+        Assert.True(File.Exists(Path.Combine(data, "sinkhole-siege.log")), "The game kept no log in its data folder.");
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        var (colours, commonestShare) = ColourVariety(image.Data);
+        Assert.True(colours >= 200, $"The frame holds only {colours} distinct colours; it looks blank.");
+        Assert.True(commonestShare < 0.5, $"One colour covers {commonestShare:P0} of the frame; it looks blank.");
+    }
+
+    [SkippableFact]
+    public void The_host_draws_a_radial_ring_fill_group_opacity_and_particles_in_sibling_order()
+    {
+        var (image, _) = RunToScreenshot("--drawing-check", "--frames", "5");
+
+        // A quarter fill shows the ring from twelve o'clock to three, and nothing of the rest
+        // nor of the hole in its middle.
+        var ringCentre = DrawingCheckScene.RingCentre;
+        var radius = DrawingCheckScene.RingSize * 42f / 112f;
+        foreach (var degrees in new[] { 10f, 45f, 80f, 100f, 135f, 225f, 315f, 350f })
+        {
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            var lit = Brightness(Pixel(image, ringCentre.X + sin * radius, ringCentre.Y + cos * radius)) > 100;
+            Assert.True(lit == degrees < 90f, $"The ring at {degrees} degrees clockwise from the top is {(lit ? "shown" : "hidden")}.");
+        }
+        Assert.Equal((0, 0, 0), Pixel(image, ringCentre.X, ringCentre.Y));
+        // A picture-less element fills by the same cut: half a turn is its right half.
+        var pie = DrawingCheckScene.PieCentre;
+        Assert.Equal((255, 255, 255), Pixel(image, pie.X + DrawingCheckScene.PieSize / 4f, pie.Y));
+        Assert.Equal((0, 0, 0), Pixel(image, pie.X - DrawingCheckScene.PieSize / 4f, pie.Y));
+
+        // Red through two groups at half opacity each: a quarter of full red over black.
+        var (red, green, blue) = Pixel(image, DrawingCheckScene.SquareCentre.X, DrawingCheckScene.SquareCentre.Y);
+        Assert.True(Math.Abs(red - 64) <= 4 && green == 0 && blue == 0, $"The square is ({red}, {green}, {blue}).");
+
+        // The particle shows green where the sibling drawn after it does not cover it with blue.
+        var particle = DrawingCheckScene.ParticleCentre;
+        Assert.Equal((0, 255, 0), Pixel(image, particle.X - DrawingCheckScene.ParticleSize / 4f, particle.Y));
+        Assert.Equal((0, 0, 255), Pixel(image, particle.X + DrawingCheckScene.ParticleSize / 4f, particle.Y));
+    }
+
+    // Runs the game in a fresh data folder until it saves a frame; the folder goes when the test ends.
+    private (ImageResult Image, string DataFolder) RunToScreenshot(params string[] arguments)
+    {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
-        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-smoke-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "shot.png");
-            var data = Path.Combine(folder.FullName, "data");
-
-            var (exitCode, output) = RunGame(data, Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), "--screenshot", shot, "--after", "6.5");
-
-            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-            Assert.True(File.Exists(Path.Combine(data, "sinkhole-siege.log")), "The game kept no log in its data folder.");
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            Assert.Equal((1080, 1920), (image.Width, image.Height));
-            var (colours, commonestShare) = ColourVariety(image.Data);
-            Assert.True(colours >= 200, $"The frame holds only {colours} distinct colours; it looks blank.");
-            Assert.True(commonestShare < 0.5, $"One colour covers {commonestShare:P0} of the frame; it looks blank.");
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-window-");
+        _folders.Add(folder);
+        var shot = Path.Combine(folder.FullName, "shot.png");
+        var data = Path.Combine(folder.FullName, "data");
+        var (exitCode, output) = RunGame(data, Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), [.. arguments, "--screenshot", shot]);
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        return (ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), data);
     }
 
     [SkippableTheory]
@@ -46,18 +87,22 @@ public sealed class GameWindowSmokeTest
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
         var folder = Directory.CreateTempSubdirectory("sinkhole-siege-audio-");
-        try
-        {
-            var (exitCode, output) = RunGame(Path.Combine(folder.FullName, "data"), openAlDriver, "--frames", "20");
+        _folders.Add(folder);
 
-            Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
-            Assert.Equal(silentNotes, output.Split('\n').Count(line => line.Contains("runs without sound", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        var (exitCode, output) = RunGame(Path.Combine(folder.FullName, "data"), openAlDriver, "--frames", "20");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Equal(silentNotes, output.Split('\n').Count(line => line.Contains("runs without sound", StringComparison.Ordinal)));
     }
+
+    // A point of the game's screen (y up) in the saved frame (y down).
+    private static (int R, int G, int B) Pixel(ImageResult image, float x, float y)
+    {
+        var at = ((image.Height - 1 - (int)y) * image.Width + (int)x) * 3;
+        return (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+    }
+
+    private static int Brightness((int R, int G, int B) pixel) => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B));
 
     // OpenAL's driver list chooses the audio device: "null" is one that plays nowhere, an unknown name none at all.
     private static (int ExitCode, string Output) RunGame(string dataFolder, string? openAlDriver, params string[] arguments)

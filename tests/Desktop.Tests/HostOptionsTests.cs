@@ -9,6 +9,7 @@ public sealed class HostOptionsTests
     [InlineData("--after 0 --screenshot shot.png", "shot.png", 0f, null)]
     [InlineData("--frames 3", null, null, 3)]
     [InlineData("--screenshot shot.png --frames 10", "shot.png", null, 10)]
+    [InlineData("--drawing-check --screenshot shot.png --frames 5", "shot.png", null, 5)]
     public void Good_arguments_say_when_the_run_ends(string line, string? screenshot, float? seconds, int? frames)
     {
         Assert.True(HostOptions.TryParse(Split(line), out var options, out var error), error);
@@ -16,6 +17,7 @@ public sealed class HostOptionsTests
         Assert.Equal(screenshot, options.ScreenshotPath);
         Assert.Equal(seconds, options.ExitAfterSeconds);
         Assert.Equal(frames, options.ExitAfterFrames);
+        Assert.Equal(line.Contains("--drawing-check"), options.DrawingCheck);
     }
 
     [Theory]

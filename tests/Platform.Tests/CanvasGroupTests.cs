@@ -72,6 +72,21 @@ public class CanvasGroupTests
     }
 
     [Fact]
+    public void AGroupFadesOutWithAValueAnimation()
+    {
+        var panels = Build();
+        using var runner = panels.Runner;
+        runner.World.Tweens.Fade(panels.Group, 0f, 0.5f);
+
+        runner.RunFor(0.25f);
+        var halfway = panels.Group.Alpha;
+        runner.RunFor(0.25f);
+
+        Assert.InRange(halfway, 0.01f, 0.99f);
+        Assert.Equal(0f, panels.Group.Alpha);
+    }
+
+    [Fact]
     public void ASwitchedOffGroupLeavesOpacityAndInteractionAlone()
     {
         var panels = Build();

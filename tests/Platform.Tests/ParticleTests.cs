@@ -1,12 +1,29 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Platform.Tests;
 
 public class ParticleTests
 {
-    private static (HeadlessRunner Runner, UIParticleEffect Effect) Setup(Action<UIParticleEffect>? configure = null, int seed = 1)
+    // Plays the effect from inside a frame, as game code reacting to a hit would.
+    private sealed class PlayInUpdate : Component
+    {
+        public bool Armed;
+
+        protected override void Update()
+        {
+            if (Armed)
+            {
+                Armed = false;
+                GameObject.GetComponent<UIParticleEffect>()!.Play();
+            }
+        }
+    }
+
+    private static (HeadlessRunner Runner, UIParticleEffect Effect) Setup(Action<UIParticleEffect>? configure = null, int seed = 1,
+        Action<GameObject>? beforeEffect = null)
     {
         UIParticleEffect? effect = null;
         var runner = TestScene.Run(scene =>
@@ -14,6 +31,7 @@ public class ParticleTests
             var canvas = scene.CreateUI("Canvas");
             canvas.AddComponent<Canvas>().FitScreen();
             var burst = scene.CreateUI("Coins", canvas);
+            beforeEffect?.Invoke(burst);
             effect = burst.AddComponent<UIParticleEffect>();
             configure?.Invoke(effect);
         }, seed);
@@ -54,6 +72,24 @@ public class ParticleTests
         runner.RunFor(0.5f);
         Assert.Equal(0, effect.LiveCount);
         Assert.False(effect.IsPlaying);
+    }
+
+    // Like an animation, a burst played during a frame first moves on the next one and lives a
+    // whole lifetime from there, even when it was played before the effect's own update.
+    [Fact]
+    public void ABurstPlayedDuringAFrameFirstMovesOnTheNextOne()
+    {
+        var (runner, effect) = Setup(beforeEffect: burst => burst.AddComponent<PlayInUpdate>());
+        using var _ = runner;
+
+        effect.GameObject.GetComponent<PlayInUpdate>()!.Armed = true;
+        runner.Frame();
+        Assert.All(Offsets(effect), offset => Assert.Equal(Vector2.Zero, offset));
+
+        runner.Frame(59);
+        Assert.All(Offsets(effect), offset => Assert.NotEqual(Vector2.Zero, offset));
+        runner.Frame();
+        Assert.Equal(0, effect.LiveCount);
     }
 
     [Fact]
@@ -131,6 +167,23 @@ public class ParticleTests
         runner.RunFor(1.1f);
 
         Assert.Equal(3 - liveAfterALifetime, effect.LiveCount);
+    }
+
+    // Copies made from a template mid-burst must each keep their own particles.
+    [Fact]
+    public void ACopyOfAnEffectPlaysAndStopsOnItsOwn()
+    {
+        var (runner, effect) = Setup(e => e.Burst = 4);
+        using var _ = runner;
+        effect.Play();
+
+        var copy = runner.World.Instantiate(effect.GameObject, effect.GameObject.Parent).GetComponent<UIParticleEffect>()!;
+        copy.Play();
+        effect.Stop();
+        runner.Frame();
+
+        Assert.Equal((0, 8), (effect.LiveCount, copy.LiveCount));
+        Assert.NotEqual(Vector2.Zero, copy.Particles[0].Offset);
     }
 
     [Fact]

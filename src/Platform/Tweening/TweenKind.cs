@@ -13,6 +13,7 @@ internal enum TweenKind
     FillAmount,
     GraphicColor,
     GraphicAlpha,
+    GroupAlpha,
     RendererColor,
     RendererAlpha,
     MaterialFloat,

@@ -96,6 +96,10 @@ public sealed class TweenRunner
     public Tween Fade(UIGraphic graphic, float alpha, float duration) =>
         Create(TweenKind.GraphicAlpha, graphic, graphic.GameObject, new Vector4(graphic.Color.A, 0f, 0f, 0f), new Vector4(alpha, 0f, 0f, 0f), duration);
 
+    /// <summary>Animates the opacity of a group, and so of a whole panel.</summary>
+    public Tween Fade(CanvasGroup group, float alpha, float duration) =>
+        Create(TweenKind.GroupAlpha, group, group.GameObject, new Vector4(group.Alpha, 0f, 0f, 0f), new Vector4(alpha, 0f, 0f, 0f), duration);
+
     public Tween Fade(SpriteRenderer renderer, float alpha, float duration) =>
         Create(TweenKind.RendererAlpha, renderer, renderer.GameObject, new Vector4(renderer.Color.A, 0f, 0f, 0f), new Vector4(alpha, 0f, 0f, 0f), duration);
 
@@ -329,6 +333,9 @@ public sealed class TweenRunner
             case TweenKind.GraphicAlpha:
                 var graphic = (UIGraphic)slot.Target!;
                 graphic.Color = graphic.Color.WithAlpha(value.X);
+                break;
+            case TweenKind.GroupAlpha:
+                ((CanvasGroup)slot.Target!).Alpha = value.X;
                 break;
             case TweenKind.RendererColor:
                 ((SpriteRenderer)slot.Target!).Color = C(value);
