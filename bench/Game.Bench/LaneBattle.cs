@@ -5,7 +5,6 @@ using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
-using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Game.Bench;
 
@@ -27,9 +26,6 @@ public sealed class LaneBattle : IDisposable
         ["Minion", "SlimeArcher", "Swordsman", "Puncher", "Boss", "Archer", "Baseballer", "Laserman"];
 
     private readonly List<Soldier> _soldiers = [];
-
-    static LaneBattle() =>
-        EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
 
     public LaneBattle(int soldiers, SpriteCatalog sprites)
     {

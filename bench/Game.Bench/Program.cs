@@ -3,9 +3,11 @@ using System.Runtime.InteropServices;
 using SinkholeSiege.Game.Bench;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Logging;
+using Tarnwick.Helpers;
 
-// Frame cost of the real game scene with two armies fighting on the lane. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N]
+// Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
+// played by a scripted player. Run in Release:
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only]
 var frames = 2000;
 for (var i = 0; i < args.Length - 1; i++)
 {
@@ -14,11 +16,28 @@ for (var i = 0; i < args.Length - 1; i++)
         frames = parsed;
     }
 }
+// The save store's pass phrase comes from the shipped setting, as the game takes it.
+EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
+var c = CultureInfo.InvariantCulture;
+var sprites = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new Log());
+Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} logical processors");
+
+// The chapter runs twice: the first lets the JIT settle, the second is reported.
+ChapterRun.Run(sprites);
+var chapter = ChapterRun.Run(sprites);
+Console.WriteLine();
+Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Allocated per frame (B) | Gen 0 GCs |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+Console.WriteLine(string.Create(c,
+    $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F2} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
+if (args.Contains("--chapter-only"))
+{
+    return;
+}
 
 // 20 s of game time: the armies meet within about 5 s and every attack loop has turned many times.
 const float SettleSeconds = 20f;
 var warmUp = TimeSpan.FromSeconds(1);
-var sprites = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new Log());
 
 var results = new[]
 {
@@ -28,8 +47,7 @@ var results = new[]
     BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp),
 };
 
-var c = CultureInfo.InvariantCulture;
-Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} logical processors");
+Console.WriteLine();
 Console.WriteLine($"Step 1/60 s, {frames} measured frames per scenario after {SettleSeconds.ToString(c)} s of game time and at least {warmUp.TotalSeconds.ToString(c)} s of real time.");
 Console.WriteLine();
 Console.WriteLine("| Scenario | Soldiers | Standing | Mean (µs) | Median (µs) | p95 (µs) | Max (µs) | Of 16.7 ms | Allocated per frame (B) | Gen 0 GCs |");

@@ -143,4 +143,21 @@ public class CanvasGroupTests
         Assert.Equal(["back"], panels.Clicks);
         Assert.Equal("back", runner.World.PointerEvents.FindTarget(Middle)?.Name);
     }
+
+    [Fact]
+    public void AnUnusableButtonShowsItsPictureTintedOnceAndItsOwnColourWhenUsableAgain()
+    {
+        var panels = Build();
+        using var runner = panels.Runner;
+        var image = panels.Front.GameObject.GetComponent<UIImage>()!;
+        image.Color = new Color(1f, 0.8f, 0.6f, 1f);
+
+        panels.Front.Usable = false;
+        panels.Front.Usable = false;
+        runner.Click(Middle);
+        Assert.Empty(panels.Clicks);
+        Assert.Equal(new Color(0.5f, 0.4f, 0.33f, 1f), image.Color);
+        panels.Front.Usable = true;
+        Assert.Equal(new Color(1f, 0.8f, 0.6f, 1f), image.Color);
+    }
 }

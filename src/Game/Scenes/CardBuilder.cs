@@ -67,6 +67,8 @@ internal static class CardBuilder
         price.BestFit = true;
         var pop = buy.AddComponent<ScaleButton>();
         var button = buy.AddComponent<Button>();
+        // The card shows an unaffordable upgrade with its grey picture instead.
+        button.UnusableTint = Color.White;
         button.AddClickAction(pop.ChangeScale);
         var controller = row.AddComponent<UpgradeCardController>()
             .Set("_upgradeCardType", type)

@@ -63,14 +63,14 @@ internal static class SpawnerBuilder
         var point = scene.Create("Enemy Spawn Point", spawner);
         point.Transform.Position = EnemySpawnPoint;
 
-        // The timer sits under the enemy castle's bar, so it reads as that castle's.
+        // The timer ring sits beside the enemy castle's bar, so it reads as that castle's.
         var anchor = scene.Create("Spawn Timer", spawner);
-        anchor.Transform.Position = new Vector3(LaneBuilder.CastleX - 0.45f, LaneBuilder.GroundY + 3.2f, 0f);
+        anchor.Transform.Position = new Vector3(LaneBuilder.CastleX - 2f, LaneBuilder.GroundY + 3.55f, 0f);
         var canvas = scene.CreateUI("Spawn Timer Canvas", anchor);
-        canvas.AddComponent<Canvas>().PlaceInWorld(new Vector2(200f, 40f), 0.01f);
-        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Spawn Timer Frame", canvas, Vector2.Zero, new Vector2(150f, 18f)), sprites.Get("ui/move_bar_frame"));
-        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Spawn Timer Fill", frame.GameObject, Vector2.Zero, new Vector2(145f, 13f)), sprites.Get("ui/move_bar_fill"));
-        fill.FillMethod = FillMethod.Horizontal;
+        canvas.AddComponent<Canvas>().PlaceInWorld(new Vector2(100f, 100f), 0.01f);
+        var track = UIBuilder.Picture(scene, "Spawn Timer Track", canvas, Vector2.Zero, new Vector2(84f, 84f), sprites.Get("ui/spawn_ring_track"));
+        var fill = UIBuilder.Picture(scene, "Spawn Timer Fill", track.GameObject, Vector2.Zero, new Vector2(84f, 84f), sprites.Get("ui/spawn_ring_fill"));
+        fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0f;
 
         spawner.AddComponent<EnemySoldierSpawner>()

@@ -12,8 +12,39 @@ public sealed class Button : Component, IPointerPressHandler, IPointerReleaseHan
 {
     private readonly List<Action> _clickActions = new();
     private bool _pressed;
+    private bool _usable = true;
+    private Color _usableColour;
 
-    public bool Usable { get; set; } = true;
+    /// <summary>Whether it answers the pointer; while it cannot be used its picture shows the unusable tint.</summary>
+    public bool Usable
+    {
+        get => _usable;
+        set
+        {
+            if (_usable == value)
+            {
+                return;
+            }
+            _usable = value;
+            if (GameObject.GetComponent<UIImage>() is not { } image)
+            {
+                return;
+            }
+            if (value)
+            {
+                image.Color = _usableColour;
+            }
+            else
+            {
+                _usableColour = image.Color;
+                var tint = UnusableTint;
+                image.Color = new Color(_usableColour.R * tint.R, _usableColour.G * tint.G, _usableColour.B * tint.B, _usableColour.A * tint.A);
+            }
+        }
+    }
+
+    /// <summary>Multiplies the picture's colour while the button cannot be used; white leaves it as it is.</summary>
+    public Color UnusableTint { get; set; } = new(0.5f, 0.5f, 0.55f, 1f);
 
     /// <summary>Adds an action to run on every click, after the ones added before it.</summary>
     public void AddClickAction(Action action) => _clickActions.Add(action);
