@@ -32,14 +32,6 @@ public sealed class EnemySoldierSpawner : Component
     private Action? _emptyFill;
     private Action? _startAfterTutorial;
 
-    /// <summary>How many of the enemy's kinds are in play this wave.</summary>
-    public int MaxSoldierIndex => _maxSoldierIndex;
-
-    /// <summary>The size of the next group.</summary>
-    public int SoldierCount => _soldierCount;
-
-    public float SpawnInterval => _spawnInterval;
-
     /// <summary>The end of the first tutorial lets the enemy loose: a short fill, then the first group.</summary>
     public void StartEnemySpawnAtFirst()
     {
