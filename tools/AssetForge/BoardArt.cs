@@ -146,11 +146,15 @@ public sealed class BoardArt : IArtGroup
                 path.Close();
                 break;
             case 2:
-                // A boxing glove thrown forwards: the fist, its thumb and the cuff.
-                path.AddOval(new SKRect(-20, -32, 26, 8));
-                path.AddOval(new SKRect(-30, -14, -6, 10));
-                path.AddRoundRect(new SKRect(-14, 2, 16, 30), 5, 5);
-                path.Transform(SKMatrix.CreateRotationDegrees(25f));
+                // A boxing glove thrown up and forwards: the padded fist, the thumb against it, the cuff.
+                path.MoveTo(-13, 12);
+                path.CubicTo(-24, 2, -26, -22, -14, -31);
+                path.CubicTo(-4, -38, 16, -36, 22, -24);
+                path.CubicTo(27, -14, 24, 2, 14, 12);
+                path.Close();
+                path.AddOval(new SKRect(6, -12, 28, 8));
+                path.AddRoundRect(new SKRect(-14, 9, 15, 30), 5, 5);
+                path.Transform(SKMatrix.CreateRotationDegrees(20f));
                 break;
             case 3:
                 // A bomb with its fuse.
@@ -181,12 +185,16 @@ public sealed class BoardArt : IArtGroup
         {
             using var seams = Shapes.Stroke(Palette.Navy, 4f);
             canvas.Save();
-            canvas.RotateDegrees(25f);
-            canvas.DrawLine(-13, 9, 15, 9, seams);
+            canvas.RotateDegrees(20f);
+            canvas.DrawLine(-13, 15, 14, 15, seams);
             using var thumb = new SKPath();
-            thumb.MoveTo(-8, -12);
-            thumb.QuadTo(-4, 0, -10, 8);
+            thumb.MoveTo(9, -9);
+            thumb.QuadTo(4, 0, 10, 7);
             canvas.DrawPath(thumb, seams);
+            using var knuckles = new SKPath();
+            knuckles.MoveTo(-12, -20);
+            knuckles.QuadTo(0, -26, 12, -22);
+            canvas.DrawPath(knuckles, seams);
             canvas.Restore();
         }
         if (type == 3)
