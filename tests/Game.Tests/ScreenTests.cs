@@ -214,6 +214,22 @@ public class ScreenTests
     }
 
     [Fact]
+    public void TheEnemyCastlesFallBurstsCoinsOutOfItAndThenOutOfTheGoldBar()
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
+        ScreenPlay.Play(runner);
+        var atCastle = SceneQuery.Find<UIParticleEffect>(runner.World, "Base Coin Particle");
+        var atGold = SceneQuery.Find<UIParticleEffect>(runner.World, "Coin Particle");
+        BattleLane.Castle(runner, player: false).TakeDamage(1_000_000);
+        runner.RunFor(0.6f);
+        Assert.True(atCastle.LiveCount > 0);
+        Assert.Equal(0, atGold.LiveCount);
+        runner.RunFor(1.2f);
+        Assert.False(atCastle.GameObject.ActiveSelf);
+        Assert.True(atGold.LiveCount > 0);
+    }
+
+    [Fact]
     public void TwoGoldChangesWithinHalfASecondEndAtTheLastTarget()
     {
         using var runner = ScreenPlay.Launch(new CountingStore(), gold: 100);

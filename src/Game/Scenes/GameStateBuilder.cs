@@ -66,5 +66,7 @@ internal static class GameStateBuilder
         screens.Resume.AddClickAction(ui.ResumeGame);
         hud.Pause.AddClickAction(ui.PauseGame);
         hud.RainbowButton.AddClickAction(ui.EnableRainbow);
+        // The enemy castle's coins burst out of it, then sparkle out of the gold bar's coin.
+        hud.BaseCoinParticle.GetComponent<BurstOnShow>()!.Set("_whenDone", (Action)ui.PlayCoinParticle);
     }
 }
