@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 
@@ -7,10 +8,13 @@ namespace SinkholeSiege.Game.Tests;
 /// <summary>Puts copies of the scene's real soldier templates on the lane, as the spawners will.</summary>
 internal static class BattleLane
 {
-    /// <summary>A wave started as the board tests start it, with the enemy's spawner taken away so only the soldiers a test places fight.</summary>
-    public static HeadlessRunner StartQuietWave(CountingStore store)
+    /// <summary>
+    /// A wave started as the board tests start it, heard by <paramref name="speakers"/>, with the enemy's
+    /// spawner taken away so only the soldiers a test places fight.
+    /// </summary>
+    public static HeadlessRunner StartQuietWave(CountingStore store, ISoundOutput? speakers = null)
     {
-        var runner = BoardPlay.StartWave(store);
+        var runner = BoardPlay.StartWave(store, speakers);
         runner.World.Destroy(SceneQuery.Find(runner.World, "Enemy Spawner"));
         runner.Frame();
         return runner;
