@@ -44,6 +44,8 @@ public class TweenTests
 
     private const float Tolerance = 1e-4f;
 
+    private sealed class Owner : Component;
+
     private static (HeadlessRunner Runner, Transform Target) Setup()
     {
         GameObject? target = null;
@@ -121,7 +123,7 @@ public class TweenTests
         var (runner, target) = Setup();
         var fill = 0f;
         runner.World.Tweens.Scale(target, 2f, 0.5f).SetUnscaledTime();
-        runner.World.Tweens.Between(0f, 1f, 0.5f, value => fill = value);
+        runner.World.Tweens.Between(target.GameObject.AddComponent<Owner>(), 0f, 1f, 0.5f, value => fill = value);
         runner.World.Time.TimeScale = 0f;
         runner.Frame(40);
         Assert.Equal(Vector3.One * 2f, target.LocalScale);
@@ -135,7 +137,7 @@ public class TweenTests
         var completed = new List<string>();
         var first = runner.World.Tweens.MoveLocal(target, new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completed.Add("first"));
         var counter = 0;
-        var second = runner.World.Tweens.To(() => counter, value => counter = value, 100, 1f).OnComplete(() => completed.Add("second"));
+        var second = runner.World.Tweens.To(target.GameObject.AddComponent<Owner>(), () => counter, value => counter = value, 100, 1f).OnComplete(() => completed.Add("second"));
         runner.Frame(30);
 
         first.Kill(complete: true);

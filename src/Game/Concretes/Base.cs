@@ -93,7 +93,7 @@ public abstract class Base : Component
             _health = 0;
         }
         // Every count runs to its own end; the one that reaches 0 brings the castle down.
-        World.Tweens.To(_readShownHealth!, _showHealth!, _health, _healthBarAnimationDuration).OnComplete(_countEnded!);
+        World.Tweens.To(this, _readShownHealth!, _showHealth!, _health, _healthBarAnimationDuration).OnComplete(_countEnded!);
     }
 
     protected override void Awake()
@@ -108,7 +108,7 @@ public abstract class Base : Component
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
             var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer.Material, HitEffectBlend, 0f, _hitEffectDuration);
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, HitEffectBlend, 0f, _hitEffectDuration);
         }
         GameManager.WaveStartAction += _resetBase;
     }
@@ -213,7 +213,7 @@ public abstract class Base : Component
     private void OnSinkEnded() => UIManager.Instance?.EnableEndPanel(_isPlayer);
 
     private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index].Material, HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+        World.Tweens.MaterialFloat(_spriteDrawers[index], HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
 
     private void UpdateDamageText(int damage)
     {

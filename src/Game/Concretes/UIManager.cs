@@ -180,7 +180,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
             return;
         }
         var shown = currentMoney;
-        World.Tweens.To(() => shown, value =>
+        World.Tweens.To(this, () => shown, value =>
         {
             shown = value;
             text.Text = NumberFormatter.FormatNumber(value, true);
@@ -447,14 +447,14 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         {
             _rainbowCountText.Text = NumberTexts.Of(count);
         }
-        var shine = _rainbowShineImage?.Material;
+        var shine = _rainbowShineImage;
         if (count >= 1)
         {
             _rainbowCard?.SetActive(true);
             _shineAnimation.Kill();
             if (shine is not null)
             {
-                shine.SetFloat(ShineRotate, 0f);
+                shine.Material.SetFloat(ShineRotate, 0f);
                 _shineAnimation = World.Tweens.MaterialFloat(shine, ShineRotate, ShineTurn, ShineSeconds)
                     .SetEase(Ease.Linear)
                     .SetLoops(-1, LoopType.Restart);
@@ -463,7 +463,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
         _rainbowCard?.SetActive(false);
         _shineAnimation.Kill();
-        shine?.SetFloat(ShineRotate, 0f);
+        shine?.Material.SetFloat(ShineRotate, 0f);
     }
 
     public void ToggleNotificationIcon(bool enabled) => _notificationIcon?.SetActive(enabled);
