@@ -49,7 +49,6 @@ public abstract class Base : Component
     private float _damageTextDuration = 0.8f;
     private Tween _sinkAnimation;
     private Action? _resetBase;
-    private Func<int>? _readShownHealth;
     private Action<int>? _showHealth;
     private Action? _countEnded;
     private Action? _sinkEnded;
@@ -92,14 +91,15 @@ public abstract class Base : Component
         {
             _health = 0;
         }
-        // Every count runs to its own end; the one that reaches 0 brings the castle down.
-        World.Tweens.To(this, _readShownHealth!, _showHealth!, _health, _healthBarAnimationDuration).OnComplete(_countEnded!);
+        // Every count runs to its own end; the one that reaches 0 brings the castle down. Each
+        // starts from the health before its own hit, and a later count writes after an earlier
+        // one in every frame, so the number on show jumps there and counts on.
+        World.Tweens.Between(this, _currentHealth, _health, _healthBarAnimationDuration, _showHealth!).OnComplete(_countEnded!);
     }
 
     protected override void Awake()
     {
         _resetBase = ResetBase;
-        _readShownHealth = () => _currentHealth;
         _showHealth = ShowHealth;
         _countEnded = OnCountEnded;
         _sinkEnded = OnSinkEnded;

@@ -138,11 +138,16 @@ public sealed class TweenRunner
     /// <summary>Animates a float from one value to another, handing each step to <paramref name="setter"/>, for as long as <paramref name="owner"/> lives.</summary>
     public Tween Between(Component owner, float from, float to, float duration, Action<float> setter)
     {
-        var tween = Create(TweenKind.Float, setter, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
-        ref var slot = ref _slots[SlotOf(tween)];
-        slot.From = new Vector4(from, 0f, 0f, 0f);
-        slot.Started = true;
-        slot.SetFloat = setter;
+        var tween = CreateFrom(TweenKind.Float, setter, owner, from, to, duration);
+        _slots[SlotOf(tween)].SetFloat = setter;
+        return tween;
+    }
+
+    /// <summary>Counts a whole number from one value to another, handing each rounded step to <paramref name="setter"/>, for as long as <paramref name="owner"/> lives.</summary>
+    public Tween Between(Component owner, int from, int to, float duration, Action<int> setter)
+    {
+        var tween = CreateFrom(TweenKind.Integer, setter, owner, from, to, duration);
+        _slots[SlotOf(tween)].SetInteger = setter;
         return tween;
     }
 
@@ -427,6 +432,16 @@ public sealed class TweenRunner
     {
         var tween = Create(TweenKind.MaterialFloat, material, owner, new Vector4(to, 0f, 0f, 0f), duration);
         _slots[SlotOf(tween)].Property = property;
+        return tween;
+    }
+
+    // An animation whose start is given rather than read when it first moves.
+    private Tween CreateFrom(TweenKind kind, object target, Component owner, float from, float to, float duration)
+    {
+        var tween = Create(kind, target, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
+        ref var slot = ref _slots[SlotOf(tween)];
+        slot.From = new Vector4(from, 0f, 0f, 0f);
+        slot.Started = true;
         return tween;
     }
 
