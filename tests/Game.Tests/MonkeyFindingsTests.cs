@@ -5,7 +5,7 @@ namespace SinkholeSiege.Game.Tests;
 /// <summary>What the monkey broke, each reduced to the few presses that break it again.</summary>
 public class MonkeyFindingsTests
 {
-    [Theory(Skip = "The castle falls twice when two hits empty it in one frame: the wave ends again, gold is paid again and a wave is skipped.")]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TwoHitsThatEmptyTheEnemyCastleInOneFrameBringItDownOnce(bool reversed)
@@ -34,7 +34,7 @@ public class MonkeyFindingsTests
         Assert.True(ScreenPlay.Shown(runner, "Wave Completed Panel"));
     }
 
-    [Theory(Skip = "The gold text stays on the smaller amount when two gold changes in one frame count in the reverse order of their making.")]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TwoGoldChangesInOneFrameEndTheTextAtTheLastTarget(bool reversed)
@@ -125,8 +125,8 @@ public class MonkeyFindingsTests
     // makes the next two run in the order they were made, or the other way round.
     private static void FreeTwoSlots(SinkholeSiege.Platform.Hosting.HeadlessRunner runner, bool reversed)
     {
-        var first = runner.World.Tweens.Between(0f, 1f, 5f, _ => { });
-        var second = runner.World.Tweens.Between(0f, 1f, 5f, _ => { });
+        var first = runner.World.Tweens.Between(GameManager.Instance!, 0f, 1f, 5f, _ => { });
+        var second = runner.World.Tweens.Between(GameManager.Instance!, 0f, 1f, 5f, _ => { });
         (reversed ? second : first).Kill();
         (reversed ? first : second).Kill();
     }

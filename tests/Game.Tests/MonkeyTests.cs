@@ -14,7 +14,7 @@ public class MonkeyTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "A castle falls twice in one wave (two hits empty it in one frame): the wave ends again and the next wave is skipped.")]
+    [InlineData(3)]
     public void AMinuteOfRandomPlayBreaksNothing(int seed)
     {
         using var monkey = new Monkey(seed, (store, worldSeed) => GameRunner.Start(GameScenes.Loading, store, seed: worldSeed));
