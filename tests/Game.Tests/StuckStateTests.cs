@@ -38,4 +38,18 @@ public class StuckStateTests
         ScreenPlay.Click(runner, "Pause Button");
         Assert.True(ScreenPlay.Shown(runner, "Pause Panel"));
     }
+
+    [Fact]
+    public void AQuickerRefillIsSavedWithItsPick()
+    {
+        var store = new CountingStore();
+        using (var runner = WinAWave(store))
+        {
+            ScreenPlay.Click(runner, "MoveCountSpeed Booster");
+        }
+        using var relaunch = GameRunner.Start(GameScenes.Game, store);
+        relaunch.Frame();
+        Assert.Equal(2, SaveLoadManager.CreateInstance(SaveLoadType.LocalStore).LoadDataProcess<int>("MoveCountSpeedUpgradeLevel"));
+        Assert.Equal(9f, UIManager.Instance!.MoveDurationSeconds, 3);
+    }
 }

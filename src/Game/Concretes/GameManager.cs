@@ -178,11 +178,12 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         SaveData();
     }
 
-    /// <summary>A faster refill; the factor reaches the save with the next save of the game state.</summary>
+    /// <summary>A faster refill, saved at once like every other booster.</summary>
     public void UpdateMoveCountSpeedMultiplier()
     {
         _moveCountSpeedMultiplier = Math.Max(MinimumMoveCountSpeedMultiplier, _moveCountSpeedMultiplier - MoveCountSpeedStep);
         UIManager.Instance?.UpdateMoveCountSpeed();
+        SaveData();
     }
 
     public void UpdateRainbowCount(bool increase)
