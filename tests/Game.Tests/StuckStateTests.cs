@@ -10,6 +10,29 @@ namespace SinkholeSiege.Game.Tests;
 /// <summary>Screens a player can reach through the controls, each of which must leave a way on.</summary>
 public class StuckStateTests
 {
+    public enum PauseWay
+    {
+        Button,
+        Escape,
+        FocusLoss,
+    }
+
+    private static void Pause(HeadlessRunner runner, PauseWay way)
+    {
+        switch (way)
+        {
+            case PauseWay.Button:
+                ScreenPlay.Click(runner, "Pause Button");
+                break;
+            case PauseWay.Escape:
+                runner.PressKey(Key.Escape);
+                break;
+            case PauseWay.FocusLoss:
+                runner.SetFocus(false);
+                break;
+        }
+    }
+
     // Every booster on the panel at once, so a test can pick the one it needs.
     private static HeadlessRunner WinAWave(CountingStore store)
     {
@@ -37,6 +60,43 @@ public class StuckStateTests
         ScreenPlay.Play(runner);
         ScreenPlay.Click(runner, "Pause Button");
         Assert.True(ScreenPlay.Shown(runner, "Pause Panel"));
+    }
+
+    [Theory]
+    [InlineData(PauseWay.Button)]
+    [InlineData(PauseWay.Escape)]
+    [InlineData(PauseWay.FocusLoss)]
+    public void AWaveThatHasEndedCannotBePausedAndItsPanelStillOpens(PauseWay way)
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
+        ScreenPlay.Play(runner);
+        BattleLane.Castle(runner, player: false).TakeDamage(1_000_000);
+        runner.RunFor(1.5f);
+        Assert.True(GameManager.Instance!.WaveEnded);
+
+        Pause(runner, way);
+        Assert.False(ScreenPlay.Shown(runner, "Pause Panel"));
+        runner.RunFor(2f);
+        Assert.True(ScreenPlay.Shown(runner, "Wave Completed Panel"));
+        Assert.False(ScreenPlay.Shown(runner, "Main Menu"));
+    }
+
+    [Theory]
+    [InlineData(PauseWay.Escape)]
+    [InlineData(PauseWay.FocusLoss)]
+    public void PausingDuringTheFadeIntoAWaveLeavesThePausePanelUsable(PauseWay way)
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
+        ScreenPlay.Click(runner, "Play Button");
+        runner.RunFor(0.6f);
+        Pause(runner, way);
+        Assert.True(ScreenPlay.Shown(runner, "Pause Panel"));
+        Assert.Equal(0f, runner.World.Time.TimeScale);
+
+        ScreenPlay.Click(runner, "Resume Button");
+        Assert.False(ScreenPlay.Shown(runner, "Pause Panel"));
+        Assert.False(ScreenPlay.Shown(runner, "Blocker"));
+        Assert.Equal(1f, runner.World.Time.TimeScale);
     }
 
     [Fact]
