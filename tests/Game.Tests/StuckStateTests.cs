@@ -100,6 +100,50 @@ public class StuckStateTests
     }
 
     [Fact]
+    public void GoingHomeDuringTheFirstGamesTutorialLeavesNoTutorialOverTheMenu()
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), tutorialDone: false);
+        ScreenPlay.Play(runner);
+        Assert.True(ScreenPlay.Shown(runner, "First Tutorial Panel"));
+        ScreenPlay.Click(runner, "Pause Button");
+        ScreenPlay.Click(runner, "Home Button");
+        Assert.True(ScreenPlay.Shown(runner, "Main Menu"));
+        Assert.False(ScreenPlay.Shown(runner, "First Tutorial Panel"));
+
+        ScreenPlay.Play(runner);
+        Assert.True(ScreenPlay.Shown(runner, "First Tutorial Panel"));
+    }
+
+    [Fact]
+    public void GoingHomeWhileAnEmptiedCastleCountsDownOpensNoPanelOverTheMenu()
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
+        ScreenPlay.Play(runner);
+        var gold = GameManager.Instance!.Gold;
+        BattleLane.Castle(runner, player: false).TakeDamage(1_000_000);
+        runner.RunFor(0.2f);
+        ScreenPlay.Click(runner, "Pause Button");
+        ScreenPlay.Click(runner, "Home Button");
+        runner.RunFor(3.5f);
+        Assert.True(ScreenPlay.Shown(runner, "Main Menu"));
+        Assert.False(ScreenPlay.Shown(runner, "Wave Completed Panel"));
+        Assert.Equal((2, gold), (GameManager.Instance.WaveIndex, GameManager.Instance.Gold));
+    }
+
+    [Fact]
+    public void TheLaterOfTwoCastlesEmptiedTogetherDoesNotFallAfterTheWaveHasEnded()
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
+        ScreenPlay.Play(runner);
+        BattleLane.Castle(runner, player: false).TakeDamage(1_000_000);
+        runner.RunFor(0.2f);
+        BattleLane.Castle(runner, player: true).TakeDamage(1_000_000);
+        runner.RunFor(3.5f);
+        Assert.True(ScreenPlay.Shown(runner, "Wave Completed Panel"));
+        Assert.False(ScreenPlay.Shown(runner, "Lose Panel"));
+    }
+
+    [Fact]
     public void AQuickerRefillIsSavedWithItsPick()
     {
         var store = new CountingStore();

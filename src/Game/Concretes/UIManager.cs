@@ -386,10 +386,11 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         _pausePanelActive = false;
     }
 
-    /// <summary>Ends the wave without a result; the next play starts the same wave again.</summary>
+    /// <summary>Ends the wave without a result; the next play starts the same wave again, with its tutorial if it is still pending.</summary>
     public void GoHomeFromPausePanel()
     {
         GameManager.Instance?.EndWave();
+        ToggleFirstTutorialPanel(false);
         ToggleMainMenu(true);
         World.Time.TimeScale = 1f;
         _pausePanel?.SetActive(false);
