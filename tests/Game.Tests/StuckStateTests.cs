@@ -33,6 +33,12 @@ public class StuckStateTests
         }
     }
 
+    private static void GoHome(HeadlessRunner runner)
+    {
+        ScreenPlay.Click(runner, "Pause Button");
+        ScreenPlay.Click(runner, "Home Button");
+    }
+
     // Every booster on the panel at once, so a test can pick the one it needs.
     private static HeadlessRunner WinAWave(CountingStore store)
     {
@@ -105,13 +111,27 @@ public class StuckStateTests
         using var runner = ScreenPlay.Launch(new CountingStore(), tutorialDone: false);
         ScreenPlay.Play(runner);
         Assert.True(ScreenPlay.Shown(runner, "First Tutorial Panel"));
-        ScreenPlay.Click(runner, "Pause Button");
-        ScreenPlay.Click(runner, "Home Button");
+        GoHome(runner);
         Assert.True(ScreenPlay.Shown(runner, "Main Menu"));
         Assert.False(ScreenPlay.Shown(runner, "First Tutorial Panel"));
 
         ScreenPlay.Play(runner);
         Assert.True(ScreenPlay.Shown(runner, "First Tutorial Panel"));
+    }
+
+    [Fact]
+    public void GoingHomeWhileTheBoardDropsLeavesNoRainbowTutorialOverTheMenu()
+    {
+        using var runner = WinAWave(new CountingStore());
+        ScreenPlay.Click(runner, "Rainbow Booster");
+        runner.RunFor(0.3f);
+        GoHome(runner);
+        runner.RunFor(1f);
+        Assert.True(ScreenPlay.Shown(runner, "Main Menu"));
+        Assert.False(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));
+
+        ScreenPlay.Play(runner);
+        Assert.True(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));
     }
 
     [Fact]
@@ -122,8 +142,7 @@ public class StuckStateTests
         var gold = GameManager.Instance!.Gold;
         BattleLane.Castle(runner, player: false).TakeDamage(1_000_000);
         runner.RunFor(0.2f);
-        ScreenPlay.Click(runner, "Pause Button");
-        ScreenPlay.Click(runner, "Home Button");
+        GoHome(runner);
         runner.RunFor(3.5f);
         Assert.True(ScreenPlay.Shown(runner, "Main Menu"));
         Assert.False(ScreenPlay.Shown(runner, "Wave Completed Panel"));

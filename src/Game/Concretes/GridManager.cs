@@ -311,10 +311,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         World.Tweens.MoveY(Transform, 0f, DropSeconds).SetEase(Ease.OutBounce).OnComplete(OnDropEnded);
     }
 
+    // A wave left for the menu while the board dropped shows its tutorial at the next play.
     private void OnDropEnded()
     {
         var game = GameManager.Instance;
-        if (game is not null && game.RainbowCount == 1 && !game.RainbowTutorialCompleted)
+        if (game is { WaveEnded: false, RainbowCount: 1, RainbowTutorialCompleted: false })
         {
             game.SetRainbowTutorialActive();
             UIManager.Instance?.ToggleRainbowTutorialPanel(true);
