@@ -50,7 +50,7 @@ public class MonkeyFindingsTests
 
     public static TheoryData<string> WaysToPauseDuringTheFade => new() { "focus", "escape" };
 
-    [Theory(Skip = "Pausing during the fade into a wave stops the fade; its cover stays over the pause panel and takes the presses on its controls.")]
+    [Theory]
     [MemberData(nameof(WaysToPauseDuringTheFade))]
     public void ThePausePanelTakesPressesWhenTheGamePausesDuringTheFadeIntoAWave(string how)
     {
@@ -73,7 +73,7 @@ public class MonkeyFindingsTests
         Assert.Equal(1f, runner.World.Time.TimeScale);
     }
 
-    [Fact(Skip = "Going home from the pause panel during the first tutorial leaves the tutorial's bubble and hand over the main menu.")]
+    [Fact]
     public void GoingHomeDuringTheFirstTutorialTakesTheTutorialOffTheMenu()
     {
         using var runner = ScreenPlay.Launch(new CountingStore(), tutorialDone: false);
@@ -85,7 +85,7 @@ public class MonkeyFindingsTests
         Assert.False(ScreenPlay.Shown(runner, "First Tutorial Panel"));
     }
 
-    [Fact(Skip = "After pausing during the enemy castle's sink and going home, the sink goes on and opens the wave-completed panel over the main menu.")]
+    [Fact]
     public void PausingDuringTheCastlesSinkAndGoingHomeOpensNoPanelOverTheMenu()
     {
         using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
@@ -102,7 +102,7 @@ public class MonkeyFindingsTests
         Assert.True(GameManager.Instance!.WaveEnded);
     }
 
-    [Fact(Skip = "A rainbow tutorial left unfinished by a lost wave stays active over the menu with no rainbow left, and the next wave refuses the pause control.")]
+    [Fact]
     public void ALostWaveEndsARainbowTutorialThatCanNoLongerBeFinished()
     {
         var store = new CountingStore();

@@ -202,9 +202,11 @@ public abstract class Base : Component
         }
     }
 
+    // A wave that ended while the count ran (the player went home, or the other castle fell first)
+    // has no castle left to bring down.
     private void OnCountEnded()
     {
-        if (_currentHealth == 0)
+        if (_currentHealth == 0 && GameManager.Instance is { WaveEnded: false })
         {
             DestroyBase();
         }

@@ -152,6 +152,13 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         _rainbowCount = 0;
         _speedMultiplier = 1f;
         _moveCountSpeedMultiplier = 1f;
+        // With the rainbows gone the card goes, and the tutorial's tap can never come: it waits for the next rainbow.
+        UIManager.Instance?.UpdateRainbowCardUI();
+        if (_rainbowTutorialActive)
+        {
+            _rainbowTutorialActive = false;
+            UIManager.Instance?.ToggleRainbowTutorialPanel(false);
+        }
         UIManager.Instance?.UpdateMoveCountSpeed();
         UIManager.Instance?.ResetCharacterAndBoosterCards();
         SaveData();
@@ -171,11 +178,12 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         SaveData();
     }
 
-    /// <summary>A faster refill; the factor reaches the save with the next save of the game state.</summary>
+    /// <summary>A faster refill, saved at once like every other booster.</summary>
     public void UpdateMoveCountSpeedMultiplier()
     {
         _moveCountSpeedMultiplier = Math.Max(MinimumMoveCountSpeedMultiplier, _moveCountSpeedMultiplier - MoveCountSpeedStep);
         UIManager.Instance?.UpdateMoveCountSpeed();
+        SaveData();
     }
 
     public void UpdateRainbowCount(bool increase)

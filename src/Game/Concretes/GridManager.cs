@@ -340,10 +340,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _figuresOnTheirWay.Clear();
     }
 
+    // A wave left for the menu while the board dropped shows its tutorial at the next play.
     private void OnDropEnded()
     {
         var game = GameManager.Instance;
-        if (game is not null && game.RainbowCount == 1 && !game.RainbowTutorialCompleted)
+        if (game is { WaveEnded: false, RainbowCount: 1, RainbowTutorialCompleted: false })
         {
             game.SetRainbowTutorialActive();
             UIManager.Instance?.ToggleRainbowTutorialPanel(true);
