@@ -165,6 +165,20 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Adds the object each running animation belongs to, in the order they were made, for checks that nothing gone still moves.</summary>
+    public void CollectOwners(List<GameObject> into)
+    {
+        var count = _order.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _order.Get(i, out var index, out var generation);
+            if (IsActive(index, generation))
+            {
+                into.Add(_slots[index].Owner!);
+            }
+        }
+    }
+
     internal bool IsActive(int slot, int generation) => slot < _count && _slots[slot].Active && _slots[slot].Generation == generation;
 
     internal void SetEase(int slot, int generation, Ease ease)
