@@ -5,6 +5,7 @@ using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
+using Tarnwick.DataAccessLayers;
 using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Desktop;
@@ -77,7 +78,7 @@ internal static class GameLauncher
             var world = new World(new WorldOptions
             {
                 BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
-                Settings = new FileSettingsStore(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
+                Settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
                 Log = log,
                 Sprites = SpriteCatalog.Load(assets, log),
                 Sounds = sounds,
