@@ -56,6 +56,12 @@ internal static class GameLauncher
         {
             return Fail(log, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
         }
+        // Without it the pictures lose their pivots: the castles would stand sunk into the ground.
+        var spriteManifest = Path.Combine(assets, SpriteCatalog.ManifestFile);
+        if (!File.Exists(spriteManifest))
+        {
+            return Fail(log, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
+        }
         TextRenderer text;
         try
         {
