@@ -5,15 +5,20 @@ using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Logging;
 using Tarnwick.Helpers;
 
-// Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
-// played by a scripted player. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only]
+// Frame cost of the real game scene with two armies fighting on the lane, a whole chapter
+// played by a scripted player, and (with --hours) one sitting of many simulated hours. Run in Release:
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --hours N]
 var frames = 2000;
+var hours = 0.0;
 for (var i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var parsed) && parsed > 0)
     {
         frames = parsed;
+    }
+    if (args[i] == "--hours" && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var asked) && asked > 0)
+    {
+        hours = asked;
     }
 }
 // The save store's pass phrase comes from the shipped setting, as the game takes it.
@@ -21,6 +26,11 @@ EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, En
 var c = CultureInfo.InvariantCulture;
 var sprites = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new Log());
 Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} logical processors");
+if (hours > 0)
+{
+    LongPlay.Run(sprites, hours);
+    return;
+}
 
 // The chapter runs twice: the first lets the JIT settle, the second is reported.
 ChapterRun.Run(sprites);
