@@ -28,6 +28,8 @@ public sealed class PlayerSoldierSpawner : Component
     {
         if (GameManager.Instance is not { WaveEnded: false } || _spawnPoint is not { } spawnPoint)
         {
+            // Off its tile and refused, the figure would never be seen again.
+            World.Destroy(soldierTransform.GameObject);
             return;
         }
         var figure = soldierTransform.GameObject;
