@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SinkholeSiege.Game.Bench;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Logging;
 using Tarnwick.Helpers;
@@ -28,7 +29,7 @@ var sprites = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets"
 Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} logical processors");
 if (hours > 0)
 {
-    LongPlay.Run(sprites, hours);
+    LongPlay.Run(sprites, SoundCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new Log()), hours);
     return;
 }
 
