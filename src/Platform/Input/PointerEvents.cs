@@ -124,11 +124,12 @@ public sealed class PointerEvents
     private GameObject? FindInterfaceTarget(Vector2 screenPoint)
     {
         // Canvases in the world take no part here: they are drawn among the world's sprites.
-        foreach (var canvas in _drawing.Canvases)
+        var canvases = _drawing.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            if (!canvas.InWorld)
+            if (!canvases[i].InWorld)
             {
-                _canvasOrder.Add(canvas);
+                _canvasOrder.Add(canvases[i]);
             }
         }
         // Few canvases: an insertion sort by order, highest first, allocates nothing.
