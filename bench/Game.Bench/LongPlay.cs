@@ -35,8 +35,8 @@ public static class LongPlay
         var frameMicroseconds = new double[FramesPerHour + 1_000];
         var totalFrames = (long)(hours * FramesPerHour);
         var tickMicroseconds = 1_000_000.0 / Stopwatch.Frequency;
-        Console.WriteLine("| Hour | Waves | Chapter | Scene objects | Soldier components | Heap after full GC (MB) | Median frame (µs) | Allocated per frame (B) | Log warnings and errors | Real (s) |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Hour | Waves | Chapter | Scene objects | Soldier components | Heap after full GC (MB) | Median frame (µs) | Allocated per frame (B) | Log lines | Log warnings and errors | Real (s) |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         var first = runner.World.Time.FrameCount;
         Report(c, runner, 0, waves, double.NaN, double.NaN, 0);
         while (runner.World.Time.FrameCount - first < totalFrames)
@@ -71,6 +71,7 @@ public static class LongPlay
     private static void Report(CultureInfo c, HeadlessRunner runner, double hour, int waves, double median, double bytesPerFrame, double realSeconds)
     {
         var (objects, soldiers) = Census(runner.World);
+        var lines = runner.LogLines.Lines.Count;
         var troubles = 0;
         foreach (var (level, _) in runner.LogLines.Lines)
         {
@@ -85,7 +86,7 @@ public static class LongPlay
         var heap = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         var chapter = GameManager.Instance?.ChapterIndex ?? 0;
         Console.WriteLine(string.Create(c,
-            $"| {hour:0.##} | {waves:N0} | {chapter} | {objects:N0} | {soldiers:N0} | {heap:F1} | {Shown(c, median, "F1")} | {Shown(c, bytesPerFrame, "F0")} | {troubles} | {realSeconds:F0} |"));
+            $"| {hour:0.##} | {waves:N0} | {chapter} | {objects:N0} | {soldiers:N0} | {heap:F1} | {Shown(c, median, "F1")} | {Shown(c, bytesPerFrame, "F0")} | {lines:N0} | {troubles} | {realSeconds:F0} |"));
     }
 
     private static string Shown(CultureInfo c, double value, string format) => double.IsNaN(value) ? "" : value.ToString(format, c);
