@@ -7,11 +7,12 @@ using SinkholeSiege.Platform.Logging;
 using Tarnwick.Helpers;
 
 // Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
-// played by a scripted player; or the monkey, a random player, for hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only]
-//   dotnet run -c Release --project bench/Game.Bench -- --monkey --hours N [--seed S] [--seeds K]
+// played by a scripted player; one sitting of many simulated hours (--hours); or the monkey, a
+// random player, for hours of game time. Run in Release:
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
-var hours = 1.0;
+var hours = 0.0;
 var seed = 1;
 var seeds = 1;
 var c = CultureInfo.InvariantCulture;
@@ -41,7 +42,12 @@ var sprites = SpriteCatalog.Load(assets, new Log());
 Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} logical processors");
 if (args.Contains("--monkey"))
 {
-    return MonkeyRun.Run(sprites, SoundCatalog.Load(assets, new Log()), hours, seed, seeds) == 0 ? 0 : 1;
+    return MonkeyRun.Run(sprites, SoundCatalog.Load(assets, new Log()), hours > 0 ? hours : 1.0, seed, seeds) == 0 ? 0 : 1;
+}
+if (hours > 0)
+{
+    LongPlay.Run(sprites, SoundCatalog.Load(assets, new Log()), hours);
+    return 0;
 }
 
 // The chapter runs twice: the first lets the JIT settle, the second is reported.

@@ -54,8 +54,10 @@ public sealed class ScriptedPlayer
                 }
             }
         }
+        _trail.Clear();
         if (_best.Count < 2)
         {
+            _best.Clear();
             return null;
         }
         var points = new Vector2[_best.Count];
@@ -63,6 +65,8 @@ public sealed class ScriptedPlayer
         {
             points[i] = runner.ScreenPointOf(_best[i].Transform.Position);
         }
+        // The tiles go with the path; held here, they would keep their soldiers in memory.
+        _best.Clear();
         return points;
     }
 

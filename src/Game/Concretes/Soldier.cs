@@ -517,7 +517,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
                 }
                 return Wait.ForSeconds(_fadeOutTime);
             default:
-                GameObject.SetActive(false);
+                Leave();
                 return null;
         }
     }
@@ -543,7 +543,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
     }
 
-    private void DisableSoldier() => GameObject.SetActive(false);
+    private void DisableSoldier() => Leave();
 
     private void DisableSoldierWithControl()
     {
@@ -556,7 +556,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         // A soldier whose target castle still stands leaves; the winners stand where they are.
         if (_targetBase is not { Health: < 1 })
         {
-            GameObject.SetActive(false);
+            Leave();
             return;
         }
         _waveEnded = true;
@@ -566,6 +566,14 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             _agent.Enabled = false;
         }
         _soldierAnimation?.SetBool(IsWalking, false);
+    }
+
+    // A soldier serves one life: hidden at once, and taken out of the scene at the end of the frame,
+    // so that a long sitting does not keep every soldier it ever fielded.
+    private void Leave()
+    {
+        GameObject.SetActive(false);
+        World.Destroy(GameObject);
     }
 
     private void HitEffect(int index) =>
