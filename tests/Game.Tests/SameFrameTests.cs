@@ -229,4 +229,33 @@ public class SameFrameTests
         Assert.Equal(spawnPoint.X, figure.Transform.Position.X, 3);
         Assert.Equal(spawnPoint.Y, figure.Transform.Position.Y, 3);
     }
+
+    // Found by the monkey: a path sent at once after a card pick, while the new board still
+    // bounced into place, dropped its tiles where the cells stood at that moment, and the board
+    // then took no path through them.
+    [Fact]
+    public void APathSentWhileTheBoardStillDropsLeavesEveryTileInItsCell()
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: 2);
+        ScreenPlay.Play(runner);
+        ScreenPlay.Topple(runner, player: false);
+        ScreenPlay.Click(runner, "Character Card 4");
+        var hole = BoardLayout.AHole();
+        var tile = BoardLayout.OfOneType(1)[0];
+        BoardLayout.Put(hole, 2, 2);
+        BoardLayout.Put(tile, 3, 2);
+        BoardPlay.DrawPath(runner, hole, tile);
+        runner.RunFor(2f);
+
+        var origin = BoardPlay.At(0, 0).Transform.Position;
+        for (var row = 0; row < 7; row++)
+        {
+            for (var column = 0; column < 5; column++)
+            {
+                var at = BoardPlay.At(row, column).Transform.Position;
+                Assert.Equal(origin.X + 1.3f * column, at.X, 3);
+                Assert.Equal(origin.Y + 1.3f * row, at.Y, 3);
+            }
+        }
+    }
 }

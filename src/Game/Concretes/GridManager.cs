@@ -74,6 +74,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     public Dot? DotAt(int row, int column) => _grid?[row, column];
 
     // The world centre of a cell while the board rests at height 0.
+    // In the board's own space: a tile sent to a cell while the board is still bouncing into place
+    // lands in the cell, not where the cell stood at that moment.
     private Vector3 CellCentre(int row, int column) => new(_offsetX + _dotSize * column, _offsetY + _dotSize * row, 0f);
 
     public void RemoveFromSelectedDotsList(Dot dot) => _selectedDots.Remove(dot);
@@ -225,17 +227,17 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     {
         var hole = _selectedDots[0];
         var last = _selectedDots[^1];
-        var holePosition = hole.Transform.Position;
+        var holePosition = hole.Transform.LocalPosition;
         var (holeRow, holeColumn) = (hole.Row, hole.Column);
         hole.SetRowAndColumn(last.Row, last.Column);
-        hole.Transform.Position = last.Transform.Position;
+        hole.Transform.LocalPosition = last.Transform.LocalPosition;
         if (hole.CharacterCard is { } picture)
         {
             picture.Transform.LocalPosition = Vector3.Zero;
         }
         hole.DeselectDot();
         last.SetRowAndColumn(holeRow, holeColumn);
-        last.Transform.Position = holePosition;
+        last.Transform.LocalPosition = holePosition;
         _grid![hole.Row, hole.Column] = hole;
         _grid[holeRow, holeColumn] = last;
         _holeRotateAnimation.Kill();
@@ -261,14 +263,14 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             // A tile already falling from an earlier gap of this path is given a second fall. Made
             // later, it moves after the first in every frame and ends after it, so the tile ends in
             // the lower cell, and a shake of the tile goes on undisturbed.
-            World.Tweens.Move(falling.Transform, CellCentre(row - 1, column), FallSeconds).SetEase(Ease.OutBounce);
+            World.Tweens.MoveLocal(falling.Transform, CellCentre(row - 1, column), FallSeconds).SetEase(Ease.OutBounce);
         }
         var refill = Copy(GetRandomDot(), CellCentre(_gridHeight, column));
         refill.GameObject.SetActive(true);
         refill.SetRowAndColumn(_gridHeight - 1, column);
         refill.SetDefaultColor(_tileColor2);
         _grid![_gridHeight - 1, column] = refill;
-        World.Tweens.Move(refill.Transform, CellCentre(_gridHeight - 1, column), FallSeconds)
+        World.Tweens.MoveLocal(refill.Transform, CellCentre(_gridHeight - 1, column), FallSeconds)
             .SetEase(Ease.OutBounce)
             .OnComplete(_refillLanded!);
     }
@@ -492,8 +494,13 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _grid![row, column] = dot;
     }
 
-    private Dot Copy(Dot template, Vector3 position) =>
-        World.Instantiate(template.GameObject, position, Vector3.Zero, _gridTransform ?? GameObject).GetComponent<Dot>()!;
+    private Dot Copy(Dot template, Vector3 cell)
+    {
+        var copy = World.Instantiate(template.GameObject, _gridTransform ?? GameObject).Transform;
+        copy.LocalPosition = cell;
+        copy.LocalEulerAngles = Vector3.Zero;
+        return copy.GameObject.GetComponent<Dot>()!;
+    }
 
     private void InitializeHoles()
     {
@@ -528,7 +535,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             replaced = _grid![row, column]!;
         }
         while (replaced.IsHole || replaced.IsLockedTile);
-        var dot = Copy(template, replaced.Transform.Position);
+        var dot = Copy(template, replaced.Transform.LocalPosition);
         dot.SetRowAndColumn(row, column);
         if (isHole)
         {
