@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Audio;
+using SinkholeSiege.Platform.Navigation;
 using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
@@ -31,6 +32,9 @@ public sealed class BenchSceneBuilder : ISceneBuilder
     /// <summary>How many bodies walk the lane, each with a circle collider, searching around it every frame.</summary>
     public int Bodies { get; init; }
 
+    /// <summary>How many navigation agents cross the lane, one in five standing in the way.</summary>
+    public int Agents { get; init; }
+
     /// <summary>How many sound sources the scene holds, each played again every fourth frame.</summary>
     public int SoundSources { get; init; }
 
@@ -45,6 +49,7 @@ public sealed class BenchSceneBuilder : ISceneBuilder
         BuildAnimations(scene);
         BuildSequences(scene);
         BuildBodies(scene);
+        BuildAgents(scene);
         BuildSounds(scene);
         BuildParticles(scene);
     }
@@ -107,6 +112,31 @@ public sealed class BenchSceneBuilder : ISceneBuilder
             var wanderer = body.AddComponent<Wanderer>();
             wanderer.Velocity = new Vector2(layout.NextSingle() * 2f - 1f, layout.NextSingle() * 0.4f - 0.2f);
             wanderer.Found = found;
+        }
+    }
+
+    // A lane four units deep and long enough for two soldiers a square unit, like a crowded
+    // battle: half the walkers head right, half left, and every fifth agent stands.
+    private void BuildAgents(Scene scene)
+    {
+        if (Agents == 0)
+        {
+            return;
+        }
+        var halfLength = Agents / 16f;
+        var layout = new Random(7);
+        var root = scene.Create("Crowd");
+        root.AddComponent<WalkableSurface>().AddArea(new Bounds2D(new Vector2(-halfLength, -2f), new Vector2(halfLength, 2f)));
+        for (var i = 0; i < Agents; i++)
+        {
+            var walker = scene.Create($"Agent {i}", root);
+            walker.Transform.Position = new Vector3((layout.NextSingle() * 2f - 1f) * halfLength, layout.NextSingle() * 4f - 2f, 0f);
+            var agent = walker.AddComponent<NavigationAgent>();
+            agent.Speed = 0.9f + layout.NextSingle() * 0.5f;
+            agent.StoppingDistance = 0.5f;
+            var marcher = walker.AddComponent<Marcher>();
+            marcher.LaneHalfLength = halfLength;
+            marcher.Stands = i % 5 == 4;
         }
     }
 

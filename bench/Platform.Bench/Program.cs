@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Bench;
 
-// Frame cost of the engine's timing tools, sound sources and physics in steady state. Run in Release:
+// Frame cost of the engine's timing tools, sound sources, physics and navigation in steady state. Run in Release:
 //   dotnet run -c Release --project bench/Platform.Bench [-- --frames N]
 var frames = 5000;
 for (var i = 0; i < args.Length - 1; i++)
@@ -36,6 +36,8 @@ var results = new[]
     Run(new BenchSceneBuilder { Name = "300 bodies, every pair", Bodies = 300, UseGrid = false }, static w => w.Physics.BodyCount),
     Run(new BenchSceneBuilder { Name = "1,000 bodies, grid", Bodies = 1_000 }, static w => w.Physics.BodyCount),
     Run(new BenchSceneBuilder { Name = "1,000 bodies, every pair", Bodies = 1_000, UseGrid = false }, static w => w.Physics.BodyCount),
+    Run(new BenchSceneBuilder { Name = "300 navigation agents", Agents = 300 }, static w => w.Navigation.AgentCount),
+    Run(new BenchSceneBuilder { Name = "1,000 navigation agents", Agents = 1_000 }, static w => w.Navigation.AgentCount),
     Run(new BenchSceneBuilder { Name = "20 particle effects replaying bursts", ParticleEffects = 20 }, LiveParticles),
 };
 

@@ -110,4 +110,102 @@ public class NavigationTests
         Assert.True(Vector2.Distance(At(agents[0]), At(agents[1])) >= 0.55f);
         Assert.All(agents, agent => Assert.True(agent.IsOnSurface));
     }
+
+    // A street as deep as the battle lane's, ten units long: two standing bodies nearly fill it.
+    private static readonly Bounds2D Street = new(new Vector2(-5f, -0.45f), new Vector2(5f, 0.45f));
+
+    /// <summary>Agents at their starts and speeds on one rectangle of walkable surface, after a first frame.</summary>
+    internal static HeadlessRunner Crowd(Bounds2D surface, IReadOnlyList<(Vector2 Start, float Speed)> agents, NavigationAgent[] made)
+    {
+        var runner = TestScene.Run(scene =>
+        {
+            scene.Create("Street").AddComponent<WalkableSurface>().AddArea(surface);
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var soldier = scene.Create($"Soldier {i}");
+                soldier.Transform.Position = new Vector3(agents[i].Start, 0f);
+                made[i] = soldier.AddComponent<NavigationAgent>();
+                made[i].Speed = agents[i].Speed;
+            }
+        });
+        runner.Frame();
+        return runner;
+    }
+
+    [Fact]
+    public void A_walker_goes_round_a_standing_agent_in_a_narrow_street_which_gives_way_a_little_and_drifts_back()
+    {
+        var agents = new NavigationAgent[2];
+        using var runner = Crowd(Street, [(new Vector2(0f, 0.1f), 1f), (new Vector2(-4f, 0f), 1f)], agents);
+        var (stander, walker) = (agents[0], agents[1]);
+        var post = At(stander);
+        stander.SetDestination(new Vector3(post, 0f));
+        stander.Stop();
+        walker.SetDestination(new Vector3(4f, 0f, 0f));
+        var closest = float.PositiveInfinity;
+        var furthest = 0f;
+        for (var frame = 0; frame < 600 && !walker.HasArrived; frame++)
+        {
+            runner.Frame();
+            closest = MathF.Min(closest, Vector2.Distance(At(walker), At(stander)));
+            furthest = MathF.Max(furthest, Vector2.Distance(At(stander), post));
+        }
+        Assert.True(walker.HasArrived, $"The walker stopped at {At(walker)}.");
+        // It brushes past, at most a quarter of the two radii into the standing agent.
+        Assert.InRange(closest, 0.3f - 1e-3f, 0.4f);
+        Assert.InRange(furthest, 0.01f, stander.Radius + 1e-4f);
+        runner.RunFor(2f);
+        Assert.True(Vector2.Distance(At(stander), post) < 1e-3f, $"The standing agent stayed at {At(stander)}, away from {post}.");
+    }
+
+    [Fact]
+    public void A_crowd_walks_past_a_standing_group_and_every_walker_arrives_whatever_order_they_came_in()
+    {
+        var inOrder = PastAStandingGroup(reversed: false);
+        var reversed = PastAStandingGroup(reversed: true);
+        for (var i = 0; i < inOrder.Length; i++)
+        {
+            Assert.True(Vector2.Distance(inOrder[i], reversed[i]) < 1e-3f, $"Agent {i} ended at {reversed[i]} switched on in reverse, at {inOrder[i]} in order.");
+        }
+    }
+
+    // Twelve walkers in a block at the left end of a lane two units deep, each sent to its own
+    // point at the right end (the front ones furthest), past four standing across the middle;
+    // where everyone ends.
+    private static Vector2[] PastAStandingGroup(bool reversed)
+    {
+        var starts = new List<(Vector2, float)>();
+        for (var i = 0; i < 12; i++)
+        {
+            starts.Add((new Vector2(-4.5f + (i / 4) * 0.5f, -0.75f + (i % 4) * 0.5f), 1f + (i % 3) * 0.2f));
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            starts.Add((new Vector2(0f, -0.6f + i * 0.4f), 1f));
+        }
+        var order = Enumerable.Range(0, starts.Count).ToArray();
+        if (reversed)
+        {
+            Array.Reverse(order);
+        }
+        var made = new NavigationAgent[starts.Count];
+        using var runner = Crowd(new Bounds2D(new Vector2(-5f, -1f), new Vector2(5f, 1f)), order.Select(i => starts[i]).ToList(), made);
+        var agents = new NavigationAgent[starts.Count];
+        for (var k = 0; k < order.Length; k++)
+        {
+            agents[order[k]] = made[k];
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            agents[i].StoppingDistance = 0.3f;
+            agents[i].SetDestination(new Vector3(3.5f + (i / 4) * 0.5f, -0.75f + (i % 4) * 0.5f, 0f));
+        }
+        foreach (var stander in agents.Skip(12))
+        {
+            stander.Stop();
+        }
+        runner.RunFor(20f);
+        Assert.All(agents.Take(12), walker => Assert.True(walker.HasArrived, $"{walker.GameObject.Name} stopped at {At(walker)}."));
+        return agents.Select(At).ToArray();
+    }
 }

@@ -4,10 +4,11 @@ using SinkholeSiege.Platform.Scenes;
 namespace SinkholeSiege.Platform.Navigation;
 
 /// <summary>
-/// Walks its object over the world's walkable surface in a straight line to a destination, at
-/// <see cref="Speed"/> world units per second of game time, kept on the surface, and steps aside
-/// from other agents closer than their two <see cref="Radius"/>es. It never turns its object. An
-/// agent that is stopped, has arrived or is switched off stays where it is and is not pushed.
+/// Walks its object over the world's walkable surface towards a destination, at up to
+/// <see cref="Speed"/> world units per second of game time, kept on the surface, steering round
+/// the other agents so that none comes closer than their two <see cref="Radius"/>es. Walking
+/// agents go round stopped and arrived ones, which give way a little when brushed and drift back
+/// to where they stood. It never turns its object. A switched-off agent is left alone.
 /// </summary>
 public sealed class NavigationAgent : Component
 {
@@ -23,13 +24,24 @@ public sealed class NavigationAgent : Component
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>How the agent moved over the last frame, which its neighbours plan around.</summary>
+    internal Vector2 Velocity { get; set; }
+
+    /// <summary>Where a standing agent stood before anyone brushed it, while <see cref="HasPost"/>.</summary>
+    internal Vector2 Post { get; set; }
+
+    internal bool HasPost { get; set; }
+
+    /// <summary>Where the navigation last put the agent; any other position was given by someone else.</summary>
+    internal Vector2 Placed { get; set; }
+
     public float Speed
     {
         get => _speed;
         set => _speed = float.IsFinite(value) && value >= 0f ? value : _speed;
     }
 
-    /// <summary>How close, centre to centre with another agent's radius added, this agent lets others come.</summary>
+    /// <summary>How close, centre to centre with another agent's radius added, this agent lets walking agents come.</summary>
     public float Radius
     {
         get => _radius;
@@ -93,11 +105,17 @@ public sealed class NavigationAgent : Component
 
     internal void MoveTo(Vector2 point)
     {
+        Placed = point;
         var position = Transform.Position;
         Transform.Position = new Vector3(point.X, point.Y, position.Z);
     }
 
-    protected override void OnEnable() => World.Navigation.Add(this);
+    protected override void OnEnable()
+    {
+        Velocity = Vector2.Zero;
+        HasPost = false;
+        World.Navigation.Add(this);
+    }
 
     protected override void OnDisable() => World.Navigation.Remove(this);
 }

@@ -6,21 +6,48 @@ namespace SinkholeSiege.Platform.Navigation;
 
 /// <summary>
 /// The world's walkable surface (the union of every enabled <see cref="WalkableSurface"/>'s
-/// rectangles) and its agents, which it moves once a frame on game time: each moving agent, in the
-/// order the agents were switched on, steps towards its destination, is pushed clear of the agents
-/// around it and is kept on the surface. Neighbours are found on a uniform grid, so the cost stays
-/// linear in the number of agents, and a steady frame allocates nothing.
+/// rectangles) and its agents, which it moves once a frame on game time. Every walking agent
+/// picks its velocity by reciprocal collision avoidance against its nearest neighbours, from
+/// where everyone stood and how they moved at the start of the frame, so the outcome does not
+/// hang on the order the agents were switched on: two walkers share the avoiding, and a walker
+/// does all of it for a standing agent. Then everyone moves at once, overlaps are eased apart,
+/// standing agents giving way a little and drifting back to their post, and all are kept on the
+/// surface. Neighbours are found on a uniform grid, so the cost stays linear in the number of
+/// agents, and a steady frame allocates nothing.
 /// </summary>
 public sealed class NavigationRunner
 {
     // Distances this small count as arrived, so that rounding never leaves an agent a hair short.
     internal const float ArrivalSlack = 1e-4f;
 
+    // How far ahead, in seconds, walkers make sure they will not run into each other. Longer
+    // makes them swerve earlier and more widely, which a crowded street has no room for.
+    private const float Horizon = 1f;
+
+    // The share of the two radii by which a walker may brush past a standing agent, which gives
+    // way. Without it a line of standing soldiers across the street would be a wall.
+    private const float Brush = 0.25f;
+
+    // How far, as a share of its radius, a standing agent gives way, and how fast: its own radius
+    // a second, and as fast back once nobody presses on it.
+    private const float GiveWay = 1f;
+
+    // The nearest neighbours each agent looks at; beyond them a crowd is too dense to matter.
+    private const int MaxNeighbours = 10;
+
     private readonly List<WalkableSurface> _surfaces = new();
     private readonly List<NavigationAgent> _agents = new();
     private readonly SpatialGrid _grid = new();
     private readonly GameClock _clock;
+    private readonly VelocityPlanner _planner = new();
+    private readonly int[] _near = new int[MaxNeighbours];
+    private readonly float[] _nearDistance = new float[MaxNeighbours];
     private Vector2[] _positions = new Vector2[16];
+    private Vector2[] _velocities = new Vector2[16];
+    private Vector2[] _next = new Vector2[16];
+    private float[] _radii = new float[16];
+    private bool[] _walking = new bool[16];
+    private bool[] _movable = new bool[16];
     private Bounds2D[] _bounds = new Bounds2D[16];
 
     internal NavigationRunner(GameClock clock) => _clock = clock;
@@ -119,6 +146,11 @@ public sealed class NavigationRunner
         {
             var length = Math.Max(count, _positions.Length * 2);
             Array.Resize(ref _positions, length);
+            Array.Resize(ref _velocities, length);
+            Array.Resize(ref _next, length);
+            Array.Resize(ref _radii, length);
+            Array.Resize(ref _walking, length);
+            Array.Resize(ref _movable, length);
             Array.Resize(ref _bounds, length);
         }
         var widest = 0f;
@@ -127,51 +159,147 @@ public sealed class NavigationRunner
         {
             var agent = _agents[i];
             var position = agent.Position2D;
+            var radius = agent.Radius;
+            var isFinite = float.IsFinite(position.X) && float.IsFinite(position.Y);
             _positions[i] = position;
-            _bounds[i] = new Bounds2D(position - new Vector2(agent.Radius), position + new Vector2(agent.Radius));
-            widest = MathF.Max(widest, agent.Radius);
+            _radii[i] = radius;
+            // An agent that lost its position or stands off the surface is set aside: nobody moves it.
+            _movable[i] = isFinite && IsOnSurface(position);
+            _walking[i] = _movable[i] && agent.WantsToMove;
+            _velocities[i] = _walking[i] ? agent.Velocity : Vector2.Zero;
+            if (_walking[i])
+            {
+                agent.HasPost = false;
+            }
+            else if (_movable[i] && (!agent.HasPost || agent.Placed != position))
+            {
+                agent.Post = position;
+                agent.HasPost = true;
+            }
+            // The grid needs finite corners.
+            _bounds[i] = isFinite ? new Bounds2D(position - new Vector2(radius), position + new Vector2(radius)) : default;
+            widest = MathF.Max(widest, radius);
             fastest = MathF.Max(fastest, agent.Speed);
         }
+        var planningReach = 2f * widest + 2f * fastest * Horizon;
+        _grid.Build(_bounds, count, MathF.Max(planningReach / 2f, 0.5f));
         for (var i = 0; i < count; i++)
         {
-            // The grid needs finite corners; an agent that lost its position is set aside below.
-            if (!_bounds[i].IsFinite)
-            {
-                _bounds[i] = default;
-            }
+            _next[i] = _walking[i] ? Walk(i, deltaTime, widest, fastest) : _positions[i];
         }
-        _grid.Build(_bounds, count, MathF.Max(4f * widest, 0.5f));
-        // Neighbours may have moved by up to a step since the grid was built.
-        var searchMargin = widest + fastest * deltaTime;
+        // Everyone has moved by up to a step since the grid was built.
+        var partingMargin = 2f * fastest * deltaTime;
         for (var i = 0; i < count; i++)
         {
-            var agent = _agents[i];
-            var position = _positions[i];
-            if (!agent.WantsToMove || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !IsOnSurface(position))
+            if (!_movable[i])
             {
                 continue;
             }
-            var step = agent.Speed * deltaTime;
-            var toTarget = agent.Destination - position;
-            var distance = toTarget.Length();
-            position = distance <= step + ArrivalSlack ? agent.Destination : position + toTarget / distance * step;
-            if (agent.Radius > 0f)
-            {
-                position += Separation(i, position, agent.Radius, searchMargin, 2f * step);
-            }
+            var agent = _agents[i];
+            var push = _radii[i] > 0f ? Parting(i, widest, partingMargin) : Vector2.Zero;
+            var position = _walking[i] ? Limit(push, 2f * agent.Speed * deltaTime) + _next[i] : GiveWayTo(agent, push, deltaTime);
             position = ClosestPoint(position);
-            _positions[i] = position;
-            agent.MoveTo(position);
+            agent.Velocity = _walking[i] ? (position - _positions[i]) / deltaTime : Vector2.Zero;
+            if (position != _positions[i])
+            {
+                agent.MoveTo(position);
+            }
         }
     }
 
-    // The push that takes an agent clear of its neighbours, at most `limit` long, so that a crowd
-    // eases apart over a few frames instead of throwing anyone across the lane.
-    private Vector2 Separation(int self, Vector2 position, float radius, float searchMargin, float limit)
+    private static Vector2 Limit(Vector2 vector, float length)
     {
+        var squared = vector.LengthSquared();
+        return squared > length * length ? vector * (length / MathF.Sqrt(squared)) : vector;
+    }
+
+    // Where walker `self` ends this frame's step: the velocity nearest the straight way to its
+    // destination that keeps it clear of its neighbours.
+    private Vector2 Walk(int self, float deltaTime, float widest, float fastest)
+    {
+        var agent = _agents[self];
+        var position = _positions[self];
+        var radius = _radii[self];
+        var toTarget = agent.Destination - position;
+        var distance = toTarget.Length();
+        var step = agent.Speed * deltaTime;
+        var preferred = distance > 0f ? toTarget / distance * (MathF.Min(step, distance) / deltaTime) : Vector2.Zero;
+        var velocity = preferred;
+        if (radius > 0f)
+        {
+            _planner.Clear();
+            var velocityNow = _velocities[self];
+            var found = Gather(self, position, _positions, radius + widest + (agent.Speed + fastest) * Horizon, 0f);
+            for (var n = 0; n < found; n++)
+            {
+                var other = _near[n];
+                var offset = _positions[other] - position;
+                var reach = radius + _radii[other];
+                var apart = new Vector2(0f, self > other ? 1f : -1f);
+                if (_walking[other])
+                {
+                    _planner.Avoid(offset, velocityNow, _velocities[other], reach, 0.5f, Horizon, deltaTime, apart);
+                }
+                else
+                {
+                    _planner.Avoid(offset, velocityNow, Vector2.Zero, reach * (1f - Brush), 1f, Horizon, deltaTime, apart);
+                }
+            }
+            velocity = _planner.Solve(preferred, agent.Speed);
+        }
+        // Nothing in the way and the destination within a step: land on it exactly.
+        return velocity == preferred && distance <= step + ArrivalSlack ? agent.Destination : position + velocity * deltaTime;
+    }
+
+    // The push that eases agent `self` out of the agents it overlaps after everyone moved. Two
+    // walkers or two standing agents share it; a walker is pushed only out of a standing agent it
+    // pressed into past the brush, and a standing agent takes all of the rest.
+    private Vector2 Parting(int self, float widest, float margin)
+    {
+        var position = _next[self];
+        var found = Gather(self, position, _next, _radii[self] + widest, margin);
         var push = Vector2.Zero;
-        var reachAll = new Vector2(radius + searchMargin);
-        var search = new Bounds2D(position - reachAll, position + reachAll);
+        for (var n = 0; n < found; n++)
+        {
+            var other = _near[n];
+            var reach = _radii[self] + _radii[other];
+            var share = _movable[other] && _walking[self] == _walking[other] ? 0.5f : 1f;
+            if (_walking[self] && !_walking[other])
+            {
+                reach *= 1f - Brush;
+            }
+            var away = position - _next[other];
+            var distance = away.Length();
+            if (distance >= reach)
+            {
+                continue;
+            }
+            // Two agents on the very same spot part sideways, the later one upwards.
+            var direction = distance > 1e-6f ? away / distance : new Vector2(0f, self > other ? 1f : -1f);
+
+            push += direction * ((reach - distance) * share);
+        }
+        return push;
+    }
+
+    // A standing agent moves with the push on it, at its own radius a second and no further than
+    // it may give way from its post; left alone, it walks back at the same pace.
+    private Vector2 GiveWayTo(NavigationAgent agent, Vector2 push, float deltaTime)
+    {
+        var position = _next[agent.Slot];
+        var pace = agent.Radius * deltaTime;
+        var moved = push != Vector2.Zero ? position + Limit(push, pace) : position + Limit(agent.Post - position, pace);
+        return agent.Post + Limit(moved - agent.Post, GiveWay * agent.Radius);
+    }
+
+    // Fills the neighbour list with up to MaxNeighbours other agents whose centres in `positions`
+    // lie within `reach` of `position`, nearest first (ties by slot), and returns how many. The
+    // grid was built from the start of the frame, so it is searched `margin` wider.
+    private int Gather(int self, Vector2 position, Vector2[] positions, float reach, float margin)
+    {
+        var found = 0;
+        var corner = new Vector2(reach + margin);
+        var search = new Bounds2D(position - corner, position + corner);
         _grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
         for (var y = y0; y <= y1; y++)
         {
@@ -179,26 +307,41 @@ public sealed class NavigationRunner
             {
                 foreach (var other in _grid.ItemsIn(x, y))
                 {
-                    if (other == self || !_grid.OwnsMatch(x0, y0, other, x, y))
+                    if (other == self || _radii[other] <= 0f || !_grid.OwnsMatch(x0, y0, other, x, y))
                     {
                         continue;
                     }
-                    var otherRadius = _agents[other].Radius;
-                    var reach = radius + otherRadius;
-                    var away = position - _positions[other];
-                    var distanceSquared = away.LengthSquared();
-                    if (otherRadius <= 0f || !(distanceSquared < reach * reach))
+                    var distance = Vector2.DistanceSquared(position, positions[other]);
+                    if (!(distance < reach * reach))
                     {
                         continue;
                     }
-                    var distance = MathF.Sqrt(distanceSquared);
-                    // Two agents on the very same spot part sideways, the later one upwards.
-                    var direction = distance > 1e-6f ? away / distance : new Vector2(0f, self > other ? 1f : -1f);
-                    push += direction * (reach - distance);
+                    found = Insert(found, other, distance);
                 }
             }
         }
-        var length = push.Length();
-        return length > limit ? push * (limit / length) : push;
+        return found;
+    }
+
+    private int Insert(int found, int other, float distance)
+    {
+        var at = found;
+        while (at > 0 && (_nearDistance[at - 1] > distance || (_nearDistance[at - 1] == distance && _near[at - 1] > other)))
+        {
+            at--;
+        }
+        if (at >= MaxNeighbours)
+        {
+            return found;
+        }
+        var last = Math.Min(found, MaxNeighbours - 1);
+        for (var k = last; k > at; k--)
+        {
+            _near[k] = _near[k - 1];
+            _nearDistance[k] = _nearDistance[k - 1];
+        }
+        _near[at] = other;
+        _nearDistance[at] = distance;
+        return Math.Min(found + 1, MaxNeighbours);
     }
 }
