@@ -8,7 +8,7 @@ using Tarnwick.Helpers;
 
 // Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
 // played by a scripted player; or the monkey, a random player, for hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only]
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey --hours N [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 1.0;
@@ -42,6 +42,17 @@ Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformati
 if (args.Contains("--monkey"))
 {
     return MonkeyRun.Run(sprites, SoundCatalog.Load(assets, new Log()), hours, seed, seeds) == 0 ? 0 : 1;
+}
+
+var crowd = CrowdRun.Run(sprites);
+Console.WriteLine();
+Console.WriteLine("| Crowd: 30 soldiers in five paths against a standing group | Reached a fight or the castle within 10 s | Alive and short of it | Castle down after (s) |");
+Console.WriteLine("|---|---:|---:|---:|");
+Console.WriteLine(string.Create(c,
+    $"| {crowd.Sent} sent | {crowd.Reached} of {crowd.Counted} ({(double)crowd.Reached / Math.Max(1, crowd.Counted):P0}) | {crowd.AliveNotReached} | {(crowd.CastleDownSeconds is { } down ? down.ToString("F1", c) : "standing")} |"));
+if (args.Contains("--crowd-only"))
+{
+    return 0;
 }
 
 // The chapter runs twice: the first lets the JIT settle, the second is reported.
