@@ -102,7 +102,7 @@ public sealed class LaneBattle : IDisposable
 
     private Base Castle(string name) => Find(name).GetComponent<Base>()!;
 
-    private static Transform TargetPoint(Base castle)
+    internal static Transform TargetPoint(Base castle)
     {
         var node = castle.GameObject;
         for (var i = 0; i < node.ChildCount; i++)
@@ -118,7 +118,7 @@ public sealed class LaneBattle : IDisposable
     private GameObject Find(string name) =>
         FindIn(Runner.World.ActiveScene!.Roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
 
-    private static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
+    internal static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
     {
         foreach (var node in nodes)
         {

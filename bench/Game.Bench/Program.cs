@@ -7,9 +7,9 @@ using SinkholeSiege.Platform.Logging;
 using Tarnwick.Helpers;
 
 // Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
-// played by a scripted player; one sitting of many simulated hours (--hours); or the monkey, a
-// random player, for hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --hours N]
+// played by a scripted player; one sitting of many simulated hours (--hours); a large army down
+// the lane (--crowd-only); or the monkey, a random player, for hours of game time. Run in Release:
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -47,6 +47,17 @@ if (args.Contains("--monkey"))
 if (hours > 0)
 {
     LongPlay.Run(sprites, SoundCatalog.Load(assets, new Log()), hours);
+    return 0;
+}
+
+var crowd = CrowdRun.Run(sprites);
+Console.WriteLine();
+Console.WriteLine("| Crowd: 30 soldiers in five paths against a standing group | Reached a fight or the castle within 10 s | Alive and short of it | Castle down after (s) |");
+Console.WriteLine("|---|---:|---:|---:|");
+Console.WriteLine(string.Create(c,
+    $"| {crowd.Sent} sent | {crowd.Reached} of {crowd.Counted} ({(double)crowd.Reached / Math.Max(1, crowd.Counted):P0}) | {crowd.AliveNotReached} | {(crowd.CastleDownSeconds is { } down ? down.ToString("F1", c) : "standing")} |"));
+if (args.Contains("--crowd-only"))
+{
     return 0;
 }
 

@@ -21,6 +21,8 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     private const int MaxQuads = 2048;
     private const float SnapSteps = 256f;
 
+    private static readonly RasterizerState ClippedRasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private static readonly float[] PieCornerTurns = [0.125f, 0.375f, 0.625f, 0.875f];
 
     private readonly GraphicsDevice _device;
@@ -31,6 +33,7 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     private readonly AtlasRegion _white;
     private Texture2D? _texture;
     private bool _flashing;
+    private bool _clipping;
     private int _quads;
 
     public Painter(GraphicsDevice device, AtlasRegion white)
@@ -68,9 +71,33 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
         _quads = 0;
         _texture = null;
         _flashing = false;
+        _clipping = false;
     }
 
     public void End() => Flush();
+
+    /// <summary>
+    /// Cuts what follows to a rectangle in frame units, or lets it cover the whole viewport again
+    /// with null. What was drawn before keeps the cut it was drawn with.
+    /// </summary>
+    public void SetClip(RectangleF? frameRect)
+    {
+        Flush();
+        if (frameRect is not { } rect)
+        {
+            _clipping = false;
+            return;
+        }
+        var viewport = _device.Viewport;
+        var left = (int)MathF.Floor(rect.Left * Scale);
+        var top = (int)MathF.Floor(rect.Top * Scale);
+        var right = (int)MathF.Ceiling(rect.Right * Scale);
+        var bottom = (int)MathF.Ceiling(rect.Bottom * Scale);
+        _device.ScissorRectangle = Rectangle.Intersect(
+            new Rectangle(viewport.X + left, viewport.Y + top, Math.Max(0, right - left), Math.Max(0, bottom - top)),
+            viewport.Bounds);
+        _clipping = true;
+    }
 
     /// <summary>A flat colour over a rectangle.</summary>
     public void Fill(RectangleF rectangle, Color color) => DrawPart(WhiteMiddle(), rectangle, rectangle, SpriteEffects.None, color);
@@ -209,7 +236,7 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
         }
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = RasterizerState.CullNone;
+        _device.RasterizerState = _clipping ? ClippedRasterizer : RasterizerState.CullNone;
         var effect = _flashing ? _flashEffect : _effect;
         effect.Texture = _texture;
         foreach (var pass in effect.CurrentTechnique.Passes)

@@ -18,14 +18,12 @@ internal sealed class WorldRenderer : IDisposable
 {
     private const string HitFlashFloat = "_HitEffectBlend";
 
-    private static readonly Comparison<SpriteRenderer> ByDrawingOrder = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.DrawIndex.CompareTo(b.DrawIndex);
-
     private readonly Painter _painter;
     private readonly SpriteAtlas _atlas;
     private readonly CanvasRenderer _canvases;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Canvas> _canvasOrder = new();
+    private readonly List<Canvas> _worldCanvases = new();
 
     public WorldRenderer(GraphicsDevice device, SpriteAtlas atlas, TextRenderer text)
     {
@@ -47,8 +45,8 @@ internal sealed class WorldRenderer : IDisposable
         DrawCanvases(behindWorld: true);
         if (camera is not null && camera.IsActiveAndEnabled)
         {
-            DrawSprites(drawing.Renderers, camera);
-            DrawWorldCanvases(camera);
+            DrawSprites(drawing, camera);
+            DrawWorldCanvases(drawing, camera);
         }
         DrawCanvases(behindWorld: false);
         _painter.End();
@@ -89,32 +87,33 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     // Overhead bars and damage numbers: over every sprite, under the screen's own canvases.
-    private void DrawWorldCanvases(Camera camera)
+    private void DrawWorldCanvases(DrawingRegistry drawing, Camera camera)
     {
-        foreach (var canvas in _canvasOrder)
+        drawing.FillWorldCanvases(_worldCanvases);
+        foreach (var canvas in _worldCanvases)
         {
-            if (canvas.InWorld && canvas.IsActiveAndEnabled)
-            {
-                _canvases.Draw(canvas, camera);
-            }
+            _canvases.Draw(canvas, camera);
         }
     }
 
-    private void DrawSprites(IReadOnlyList<SpriteRenderer> renderers, Camera camera)
+    private void DrawSprites(DrawingRegistry drawing, Camera camera)
     {
-        _sprites.Clear();
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i].IsVisible)
-            {
-                _sprites.Add(renderers[i]);
-            }
-        }
-        _sprites.Sort(ByDrawingOrder);
+        drawing.FillDrawList(_sprites);
         var pixelsPerUnit = camera.PixelsPerWorldUnit;
+        SpriteClip? clip = null;
         foreach (var renderer in _sprites)
         {
             var sprite = renderer.Sprite!;
+            var ownClip = renderer.Clip;
+            if (ownClip is not null && ownClip.Hides(renderer))
+            {
+                continue;
+            }
+            if (ownClip != clip)
+            {
+                clip = ownClip;
+                _painter.SetClip(clip is null ? null : ClipRect(clip, camera));
+            }
             var color = renderer.Color.ToPremultiplied();
             var flash = Math.Clamp(renderer.Material.GetFloat(HitFlashFloat), 0f, 1f) * color.A / 255f;
             if (color.A == 0 && flash <= 0f)
@@ -150,5 +149,15 @@ internal sealed class WorldRenderer : IDisposable
                 _painter.DrawFlash(region, position, origin, scale, rotation, flips, flash);
             }
         }
+        _painter.SetClip(null);
+    }
+
+    // The clip's world rectangle in frame units (y down).
+    private static RectangleF ClipRect(SpriteClip clip, Camera camera)
+    {
+        var area = clip.WorldArea;
+        var low = camera.WorldToScreen(new System.Numerics.Vector3(area.Min, 0f));
+        var high = camera.WorldToScreen(new System.Numerics.Vector3(area.Max, 0f));
+        return new RectangleF(low.X, Screen.ReferenceHeight - high.Y, high.X - low.X, high.Y - low.Y);
     }
 }

@@ -9,7 +9,8 @@ namespace SinkholeSiege.AssetForge;
 public sealed class CityBackdrop
 {
     private const float Width = BattleLayout.ScreenWidth;
-    private const float Skyline = BattleLayout.GroundTop + 20f;
+    // The scenery's heights are written for this skyline and lifted to the street's back edge.
+    private const float Skyline = BattleLayout.SceneryBase;
 
     private static readonly SKColor Horizon = SKColor.Parse("#FFB46E");
     private static readonly SKColor WindowGlow = SKColor.Parse("#FFC05A");
@@ -23,7 +24,7 @@ public sealed class CityBackdrop
     }
 
     /// <summary>The front edge of the walkable ground, where the lane drops to the ground behind the board.</summary>
-    public static IReadOnlyList<SKPoint> FrontEdge() => Backdrop.WavyLine(BattleLayout.GroundBottom, 3f, 700f, 2.1f);
+    private static IReadOnlyList<SKPoint> FrontEdge() => Backdrop.WavyLine(BattleLayout.GroundBottom, 3f, 700f, 2.1f);
 
     public void Paint(SKCanvas canvas)
     {
@@ -32,6 +33,8 @@ public sealed class CityBackdrop
             [SKColor.Parse("#2A1656"), SKColor.Parse("#5A2A86"), SKColor.Parse("#B0488C"), SKColor.Parse("#F27A5E"), Horizon],
             [0f, 0.3f, 0.58f, 0.72f, 0.8f]);
         DrawStars(canvas);
+        canvas.Save();
+        canvas.Translate(0f, BattleLayout.Skyline - Skyline);
         DrawSun(canvas, new SKPoint(770f, 600f));
         DrawStreaks(canvas);
 
@@ -42,6 +45,7 @@ public sealed class CityBackdrop
         DrawSmoke(canvas, new SKPoint(330f, 600f));
         DrawSmoke(canvas, new SKPoint(905f, 660f));
         DrawNearLayer(canvas);
+        canvas.Restore();
 
         DrawUnderground(canvas);
         DrawStreet(canvas);
@@ -150,7 +154,7 @@ public sealed class CityBackdrop
         var crest = new List<SKPoint>();
         for (var rx = -20f; rx <= Width + 20f; rx += 14f)
         {
-            crest.Add(new SKPoint(rx, BattleLayout.GroundTop - 14f - (_random.Range(0f, 1f) * _random.Range(0f, 26f))));
+            crest.Add(new SKPoint(rx, Skyline - 34f - (_random.Range(0f, 1f) * _random.Range(0f, 26f))));
         }
 
         using var rubbleRaw = Backdrop.Ridge(crest, Skyline);
@@ -260,7 +264,7 @@ public sealed class CityBackdrop
         DrawDebris(canvas);
     }
 
-    /// <summary>Paving stones in rows that grow towards the viewer, so the street reads as lying flat.</summary>
+    /// <summary>Paving stones in rows that grow towards the viewer, so the street reads as lying flat; the rows grow gently, as the street is deep.</summary>
     private void DrawCobbles(SKCanvas canvas)
     {
         using var light = Shapes.Fill(Palette.WithAlpha(SKColor.Parse("#FFE0D0"), 0.16f));
@@ -288,12 +292,12 @@ public sealed class CityBackdrop
             }
 
             y += rowHeight;
-            rowHeight *= 1.16f;
+            rowHeight *= 1.09f;
             row++;
         }
 
         using var crack = Shapes.Stroke(Palette.WithAlpha(SKColor.Parse("#4A1E3C"), 0.55f), 3f);
-        foreach (var start in new SKPoint[] { new(180f, 800f), new(560f, 840f), new(880f, 790f) })
+        foreach (var start in new SKPoint[] { new(180f, 720f), new(560f, 840f), new(880f, 770f), new(400f, 680f) })
         {
             using var line = new SKPath();
             line.MoveTo(start);

@@ -8,9 +8,10 @@ namespace SinkholeSiege.AssetForge;
 /// </summary>
 public sealed class LaneBarArt : IArtGroup
 {
-    private const int SoldierFrameWidth = 84;
-    private const int SoldierFrameHeight = 22;
-    private const int SoldierRim = 4;
+    // Slim, with a dark rim, so that the bars over a crowd read as marks and not as a wall.
+    private const int SoldierFrameWidth = 60;
+    private const int SoldierFrameHeight = 12;
+    private const int SoldierRim = 3;
     private const int CastleFrameWidth = 300;
     private const int CastleFrameHeight = 44;
     private const int CastleRim = 6;
@@ -21,7 +22,7 @@ public sealed class LaneBarArt : IArtGroup
 
     public void Draw(SpriteSheetWriter sheet)
     {
-        sheet.Add("ui/health_bar_frame", SoldierFrameWidth, SoldierFrameHeight, canvas => DrawFrame(canvas, SoldierFrameWidth, SoldierFrameHeight, SoldierRim), SpriteSettings.NineSlice(SpriteBorder.Uniform(9)));
+        sheet.Add("ui/health_bar_frame", SoldierFrameWidth, SoldierFrameHeight, canvas => DrawFrame(canvas, SoldierFrameWidth, SoldierFrameHeight, SoldierRim), SpriteSettings.NineSlice(SpriteBorder.Uniform(5)));
         var soldierFill = (Width: SoldierFrameWidth - (2 * SoldierRim), Height: SoldierFrameHeight - (2 * SoldierRim));
         sheet.Add("ui/health_bar_fill_blue", soldierFill.Width, soldierFill.Height, canvas => DrawFill(canvas, soldierFill.Width, soldierFill.Height, Team.Blue.Light, Team.Blue.Main, Team.Blue.Dark));
         sheet.Add("ui/health_bar_fill_red", soldierFill.Width, soldierFill.Height, canvas => DrawFill(canvas, soldierFill.Width, soldierFill.Height, Team.Red.Light, Team.Red.Main, Team.Red.Dark));

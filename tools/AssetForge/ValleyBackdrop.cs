@@ -9,14 +9,15 @@ namespace SinkholeSiege.AssetForge;
 public sealed class ValleyBackdrop
 {
     private const float Width = BattleLayout.ScreenWidth;
-    private const float Skyline = BattleLayout.GroundTop + 20f;
+    // The scenery's heights are written for this skyline and lifted to the street's back edge.
+    private const float Skyline = BattleLayout.SceneryBase;
 
     private static readonly SKColor Mist = SKColor.Parse("#E4F6FF");
 
     private readonly SeededRandom _random = new(0x1CE0_0002UL);
 
     /// <summary>The front edge of the walkable ground, where the lane drops to the ground behind the board.</summary>
-    public static IReadOnlyList<SKPoint> FrontEdge() => Backdrop.WavyLine(BattleLayout.GroundBottom, 4f, 640f, 0.4f);
+    private static IReadOnlyList<SKPoint> FrontEdge() => Backdrop.WavyLine(BattleLayout.GroundBottom, 4f, 640f, 0.4f);
 
     public void Paint(SKCanvas canvas)
     {
@@ -24,6 +25,8 @@ public sealed class ValleyBackdrop
             canvas,
             [SKColor.Parse("#2A63C2"), SKColor.Parse("#4B96E0"), SKColor.Parse("#8DD0F6"), Palette.IceHorizon],
             [0f, 0.3f, 0.6f, 0.8f]);
+        canvas.Save();
+        canvas.Translate(0f, BattleLayout.Skyline - Skyline);
         Shapes.Glow(canvas, new SKPoint(250f, 300f), 380f, Palette.WithAlpha(SKColor.Parse("#FFFBE0"), 0.55f));
         Shapes.Glow(canvas, new SKPoint(250f, 300f), 90f, Palette.WithAlpha(SKColors.White, 0.9f));
 
@@ -35,6 +38,7 @@ public sealed class ValleyBackdrop
         Backdrop.Haze(canvas, 680f, Skyline, Mist, 0.35f);
         DrawSnowBank(canvas);
         DrawNearTrees(canvas);
+        canvas.Restore();
 
         DrawDeepIce(canvas);
         DrawIceField(canvas);
@@ -100,7 +104,7 @@ public sealed class ValleyBackdrop
         var crest = new List<SKPoint>();
         for (var x = -20f; x <= Width + 20f; x += 12f)
         {
-            crest.Add(new SKPoint(x, BattleLayout.GroundTop - 12f - (10f * MathF.Sin(x / 90f)) - _random.Range(0f, 4f)));
+            crest.Add(new SKPoint(x, Skyline - 32f - (10f * MathF.Sin(x / 90f)) - _random.Range(0f, 4f)));
         }
 
         using var raw = Backdrop.Ridge(crest, Skyline);
@@ -117,7 +121,7 @@ public sealed class ValleyBackdrop
         ];
         foreach (var (x, height) in trees)
         {
-            var foot = new SKPoint(x, BattleLayout.GroundTop + 6f);
+            var foot = new SKPoint(x, Skyline - 14f);
             Shapes.DropShadow(canvas, new SKRect(x - (height * 0.24f), foot.Y - 8f, x + (height * 0.24f), foot.Y + 8f), 0.25f);
             SnowyPine.Draw(canvas, foot, height, Palette.Pine, Palette.PineDark, Palette.SnowShade, 4f);
         }
@@ -156,12 +160,12 @@ public sealed class ValleyBackdrop
         for (var i = 0; i < 9; i++)
         {
             var x = _random.Range(0f, Width);
-            var y = _random.Range(790f, 880f);
+            var y = _random.Range(BattleLayout.GroundTop + 30f, 880f);
             var rx = _random.Range(60f, 140f);
             canvas.DrawOval(new SKRect(x - rx, y - 6f, x + rx, y + 8f), drift);
         }
 
-        (float X, float Y, float Rx, float Ry)[] patches = [(300f, 842f, 110f, 24f), (690f, 812f, 90f, 18f), (890f, 866f, 70f, 16f), (110f, 800f, 60f, 12f)];
+        (float X, float Y, float Rx, float Ry)[] patches = [(300f, 842f, 110f, 24f), (690f, 760f, 90f, 18f), (890f, 866f, 70f, 16f), (110f, 720f, 60f, 12f), (520f, 680f, 70f, 12f)];
         foreach (var (x, y, rx, ry) in patches)
         {
             using var ice = Shapes.Softened(IcePatch(x, y, rx, ry), 10f);
@@ -176,7 +180,7 @@ public sealed class ValleyBackdrop
         using var fleck = Shapes.Fill(Palette.WithAlpha(SKColor.Parse("#9CC2E2"), 0.5f));
         for (var i = 0; i < 60; i++)
         {
-            canvas.DrawCircle(_random.Range(0f, Width), _random.Range(775f, 895f), _random.Range(1.5f, 3f), fleck);
+            canvas.DrawCircle(_random.Range(0f, Width), _random.Range(BattleLayout.GroundTop + 15f, 895f), _random.Range(1.5f, 3f), fleck);
         }
     }
 

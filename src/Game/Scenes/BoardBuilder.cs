@@ -27,6 +27,8 @@ internal static class BoardBuilder
     private const float HitRadius = 0.56f;
     private const int BackgroundOrder = 10;
     private const int ArrowOrder = 30;
+    // The panel's outline, inside which the tiles show.
+    private const float FrameInset = 0.06f;
 
     /// <summary>The path colours of the six types, the same tones as their pictures.</summary>
     private static readonly uint[] TypeColors = [0xFF5A4E, 0x2F9BE0, 0x52C234, 0xFFC532, 0x9B59E0, 0xFF6FB5];
@@ -72,9 +74,15 @@ internal static class BoardBuilder
 
         var board = scene.Create("Board");
         var panel = scene.Create("Board Panel", board);
-        panel.Transform.LocalPosition = new Vector3(0f, BottomRowY + DotSize * (Rows - 1) / 2f - 0.05f, 0f);
-        WorldArt.Drawer(panel, sprites.Get("board/panel"), 0);
+        var panelCentre = new Vector2(0f, BottomRowY + DotSize * (Rows - 1) / 2f - 0.05f);
+        panel.Transform.LocalPosition = new Vector3(panelCentre, 0f);
+        var panelDrawer = WorldArt.Drawer(panel, sprites.Get("board/panel"), 0);
         var tiles = scene.Create("Tiles", board);
+        // The panel's frame holds the tiles: new tiles made above the board come out from under its
+        // top edge instead of over the street.
+        var clip = tiles.AddComponent<SpriteClip>();
+        clip.Offset = panelCentre;
+        clip.Size = panelDrawer.Sprite!.WorldSize - new Vector2(2f * FrameInset, 2f * FrameInset);
         board.AddComponent<GridManager>()
             .Set("_dotTemplates", templates)
             .Set("_holeTemplate", hole)

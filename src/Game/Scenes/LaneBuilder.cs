@@ -14,21 +14,31 @@ namespace SinkholeSiege.Game.Scenes;
 /// </summary>
 internal static class LaneBuilder
 {
-    /// <summary>Where the castles' grass meets the cobbles, in world units (the street spans about 0.6 to 2).</summary>
-    public const float GroundY = 1f;
+    /// <summary>
+    /// Where the castles stand, in world units: halfway back on the street, so that an army has rows
+    /// in front of its castle's gate and behind it.
+    /// </summary>
+    public const float GroundY = 1.9f;
 
     /// <summary>How far the castles stand from the middle of the lane.</summary>
     public const float CastleX = 4.05f;
 
-    /// <summary>The band of the street the soldiers walk on, between and into the castles.</summary>
-    public static readonly Bounds2D Street = new(new Vector2(-4.6f, 0.85f), new Vector2(4.6f, 1.75f));
+    /// <summary>
+    /// The band of the street the soldiers walk on, between and into the castles: from just inside
+    /// its front edge (screen pixel 900) to just inside its back edge (screen pixel 640), deep enough
+    /// for five rows of soldiers one above the other.
+    /// </summary>
+    public static readonly Bounds2D Street = new(new Vector2(-4.6f, 0.85f), new Vector2(4.6f, 3f));
 
-    // A fallen castle sinks behind the ground in front of the lane and the board's panel.
+    // A fallen castle sinks behind the ground in front of the castles and the board's panel.
     private const int CastleOrder = -5;
     private const int GroundFrontOrder = -3;
 
-    /// <summary>The middle of the ground in front of the lane, cut from the chapter background (screen pixels 880 to the bottom).</summary>
-    private static readonly Vector3 GroundFrontCentre = new(0f, -4.4f, 0f);
+    /// <summary>
+    /// The middle of the ground in front of the castles, cut from the chapter background along the
+    /// castles' foot (screen pixels 792 to the bottom), so that a falling castle goes into the street.
+    /// </summary>
+    private static readonly Vector3 GroundFrontCentre = new(0f, -3.96f, 0f);
     private const float CastleScale = 0.85f;
     private const float BarHeight = 3.55f;
     private const float BarInset = 0.45f;
@@ -58,16 +68,17 @@ internal static class LaneBuilder
         castle.Transform.LocalPosition = new Vector3(x, GroundY, 0f);
         var area = castle.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
-        area.Size = new Vector2(2.2f, 2.6f);
-        area.Offset = new Vector2(0f, 1.3f);
+        // From the street's front edge to above the walls, so that a soldier meets the castle in every row.
+        area.Size = new Vector2(2.2f, 3.8f);
+        area.Offset = new Vector2(0f, 0.8f);
 
         var picture = scene.Create("Picture", castle);
         var drawer = WorldArt.Drawer(picture, sprites.Get(sprite), CastleOrder);
         picture.Transform.LocalScale = new Vector3(CastleScale, CastleScale, 1f);
 
-        // The soldiers walk to the gate and aim at the middle of the wall.
+        // The soldiers walk to the gate, down the middle of the street, and aim there.
         var target = scene.Create("Target Point", castle);
-        target.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        target.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
 
         var burst = scene.Create("Destroy Burst", castle);
         burst.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);

@@ -128,8 +128,9 @@ internal static class PanelBuilder
         var ribbon = UIBuilder.Picture(scene, "Ribbon", panel, new Vector2(0f, 420f), new Vector2(700f, 150f), sprites.Get("ui/ribbon_red"));
         var headline = UIBuilder.Text(scene, "Wave Completed Text", ribbon.GameObject, new Vector2(0f, 16f), new Vector2(560f, 80f), "", 64f);
         headline.BestFit = true;
-        var earning = Earning(scene, panel, sprites, new Vector2(0f, 230f), onPanel: false);
-        UIBuilder.Text(scene, "Pick Text", panel, new Vector2(0f, 100f), new Vector2(700f, 80f), "Pick a card", 60f);
+        var earning = Earning(scene, panel, sprites, new Vector2(0f, 250f), onPanel: false);
+        // Above the move counter's badge on the board's top edge, which stays in sight behind the panel.
+        UIBuilder.Text(scene, "Pick Text", panel, new Vector2(0f, 170f), new Vector2(700f, 80f), "Pick a card", 60f);
         var cards = UIBuilder.Rect(scene, "Cards", panel, new Vector2(0f, -250f), new Vector2(1000f, 400f));
         cards.AddComponent<RowLayout>().Spacing = 340f;
         var characters = new CharacterCardController[board.Templates.Length];

@@ -34,6 +34,8 @@ internal static class SoldierBuilder
     private const float ReleaseSeconds = 0.25f;
     private const float DeathSeconds = 0.4f;
     private const float WalkSeconds = 0.4f;
+    private const float HealSeconds = 0.35f;
+    private const float HealPeak = 0.6f;
     private static readonly Color DamageColor = Color.FromHex(0xFFE14D);
     private static readonly Color SlimeTint = Color.FromHex(0x8BE04E);
 
@@ -98,6 +100,8 @@ internal static class SoldierBuilder
         var facing = isPlayer ? 1f : -1f;
         var isBoss = kind == SoldierType.Boss;
         var soldierObject = scene.Create(name ?? $"{(isPlayer ? "Player" : "Enemy")} {kind}", root);
+        // The whole figure sorts as one by where it stands, so the lower of two soldiers is in front.
+        soldierObject.AddComponent<SortingGroup>().SortingOrder = BodyOrder;
 
         var body = scene.Create("Body", soldierObject);
         var bodyDrawer = WorldArt.Drawer(body, sprites.Get($"soldiers/{Stem(kind)}_{side}"), BodyOrder);
@@ -123,7 +127,7 @@ internal static class SoldierBuilder
         animator.Controller = controller;
         animator.Enabled = false;
 
-        var (canvas, fill, damage) = Overhead(scene, soldierObject, side, isBoss ? 2.25f : 1.45f);
+        var (canvas, fill, damage) = Overhead(scene, soldierObject, side, isBoss ? 2.15f : 1.35f);
         var soldier = soldierObject.AddComponent<Soldier>()
             .Set("_collider", collider)
             .Set("_agent", agent)
@@ -168,12 +172,13 @@ internal static class SoldierBuilder
         var anchor = scene.Create("Overhead", soldier);
         anchor.Transform.LocalPosition = new Vector3(0f, height, 0f);
         var canvas = scene.CreateUI("Soldier Canvas", anchor);
-        canvas.AddComponent<Canvas>().PlaceInWorld(new Vector2(120f, 90f), 0.01f);
-        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Health Bar Frame", canvas, Vector2.Zero, new Vector2(84f, 22f)), sprites.Get("ui/health_bar_frame"));
-        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Health Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(76f, 14f)), sprites.Get($"ui/health_bar_fill_{side}"));
+        canvas.AddComponent<Canvas>().PlaceInWorld(new Vector2(140f, 100f), 0.01f);
+        // A slim bar in a dark rim, so that a crowd's bars read as a row of marks and not as a wall.
+        var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Health Bar Frame", canvas, Vector2.Zero, new Vector2(60f, 12f)), sprites.Get("ui/health_bar_frame"));
+        var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Health Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(54f, 6f)), sprites.Get($"ui/health_bar_fill_{side}"));
         fill.FillMethod = FillMethod.Horizontal;
-        var damageAnchor = UIBuilder.Rect(scene, "Damage Anchor", canvas, new Vector2(0f, 24f), new Vector2(120f, 40f));
-        var damage = UIBuilder.Text(scene, "Damage Text", damageAnchor, Vector2.Zero, new Vector2(120f, 40f), "", 30f);
+        var damageAnchor = UIBuilder.Rect(scene, "Damage Anchor", canvas, new Vector2(0f, 30f), new Vector2(140f, 56f));
+        var damage = UIBuilder.Text(scene, "Damage Text", damageAnchor, Vector2.Zero, new Vector2(140f, 56f), "", 44f);
         damage.Color = DamageColor;
         damage.GameObject.SetActive(false);
         // Hidden until the first hit, so a fresh army walks out without a row of full bars.
@@ -191,6 +196,8 @@ internal static class SoldierBuilder
             SoldierType.Boss => "projectiles/bullet",
             _ => "projectiles/arrow",
         };
+        // A shot flies across the lane, so it sorts on its own and not with the one who fired it.
+        shot.AddComponent<SortingGroup>().SortingOrder = ShotOrder;
         var drawer = WorldArt.Drawer(shot, scene.World.Sprites.Get(picture), ShotOrder);
         // The enemy's shots are drawn facing left and turn half a circle further at the launch.
         drawer.FlipX = !isPlayer;
@@ -211,6 +218,7 @@ internal static class SoldierBuilder
     {
         var sprites = scene.World.Sprites;
         var bomb = scene.Create(name, soldier);
+        bomb.AddComponent<SortingGroup>().SortingOrder = ShotOrder;
         var drawer = WorldArt.Drawer(bomb, sprites.Get("projectiles/bomb"), ShotOrder);
         var burst = scene.Create("Explosion", bomb);
         WorldArt.Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
@@ -290,17 +298,18 @@ internal static class SoldierBuilder
         return controller;
     }
 
-    // The glow over a healed soldier: hidden, then on "Heal" a green cross that swells, rises and fades.
+    // The glow over a healed soldier: hidden, then on "Heal" a small, faint green cross that rises and
+    // fades at once; a healer heals the whole army, so a long or solid glow would cover the crowd.
     private static AnimatorController HealGlowController()
     {
         var controller = new AnimatorController();
         controller.AddTrigger("Heal");
         var hidden = new AnimationClip("Hidden", 1f, looping: true);
         hidden.AddTrack(TrackKind.Color).Key(0f, Color.White.WithAlpha(0f));
-        var glow = new AnimationClip("Glow", 0.6f, looping: false);
-        glow.AddTrack(TrackKind.Color).Key(0f, Color.White.WithAlpha(0f)).Key(0.15f, Color.White).Key(0.6f, Color.White.WithAlpha(0f));
-        glow.AddTrack(TrackKind.LocalScale).Key(0f, new Vector3(0.5f, 0.5f, 1f)).Key(0.6f, new Vector3(1f, 1f, 1f));
-        glow.AddTrack(TrackKind.LocalPosition).Key(0f, new Vector3(0f, 0.5f, 0f)).Key(0.6f, new Vector3(0f, 1f, 0f));
+        var glow = new AnimationClip("Glow", HealSeconds, looping: false);
+        glow.AddTrack(TrackKind.Color).Key(0f, Color.White.WithAlpha(0f)).Key(0.08f, Color.White.WithAlpha(HealPeak)).Key(HealSeconds, Color.White.WithAlpha(0f));
+        glow.AddTrack(TrackKind.LocalScale).Key(0f, new Vector3(0.3f, 0.3f, 1f)).Key(HealSeconds, new Vector3(0.45f, 0.45f, 1f));
+        glow.AddTrack(TrackKind.LocalPosition).Key(0f, new Vector3(0f, 0.5f, 0f)).Key(HealSeconds, new Vector3(0f, 0.8f, 0f));
         var hiddenState = controller.AddState("Hidden", hidden);
         var glowState = controller.AddState("Glow", glow);
         controller.AddTransition(hiddenState, glowState).WhenTriggered("Heal");

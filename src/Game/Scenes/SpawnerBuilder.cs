@@ -14,10 +14,10 @@ namespace SinkholeSiege.Game.Scenes;
 internal static class SpawnerBuilder
 {
     /// <summary>Where the player's soldiers step onto the lane, just in front of the castle gate.</summary>
-    public static readonly Vector3 PlayerSpawnPoint = new(-3.3f, 1.3f, 0f);
+    public static readonly Vector3 PlayerSpawnPoint = new(-3.3f, LaneBuilder.GroundY, 0f);
 
     /// <summary>Where an enemy group's first soldier appears; the rest of a group of four stands behind it, into the castle.</summary>
-    public static readonly Vector3 EnemySpawnPoint = new(2.9f, 1.3f, 0f);
+    public static readonly Vector3 EnemySpawnPoint = new(2.9f, LaneBuilder.GroundY, 0f);
 
     private const int HoleOrder = 15;
     private const int BeamOrder = 27;
