@@ -13,7 +13,7 @@ namespace SinkholeSiege.Desktop;
 /// Starts the game: reads the command line and the save store's pass phrase, checks that the
 /// assets and a display are there, builds the world with the save and the log in the player's
 /// data folder and the sounds on the speakers (or silent without them), and runs the window. What stops a start is said in one sentence, with a non-zero
-/// exit code.
+/// exit code; an error nobody caught goes to the log with its stack, and the player is told where.
 /// </summary>
 internal static class GameLauncher
 {
@@ -27,15 +27,47 @@ internal static class GameLauncher
             Console.Error.WriteLine(error);
             return ExitBadArguments;
         }
-        if (options.ShowUsage)
+        if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Help);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{GameVersion.Name} {GameVersion.Number}");
             return 0;
         }
         var dataFolder = DataFolder.Resolve();
         var log = new Log(new ConsoleLogSink());
-        using var fileLog = OpenFileLog(Path.Combine(dataFolder, DataFolder.LogFileName), log);
+        using var launchLog = LaunchLog.Open(Path.Combine(dataFolder, DataFolder.LogFileName));
+        launchLog.Attach(log);
+        log.Info(GameVersion.StartLine);
+        if (launchLog.Problem is { } logProblem)
+        {
+            log.Warning(logProblem);
+        }
+        // Errors on other threads end the process whatever is done here; the report is what can be saved.
+        AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
+        {
+            if (crash.ExceptionObject is Exception exception)
+            {
+                CrashReport.Write(exception, launchLog, !options.IsUnattended);
+            }
+        };
+        try
+        {
+            return Start(options, dataFolder, log);
+        }
+        // The last line of defence: whatever escaped the game is reported, never shown as a bare trace.
+        catch (Exception exception)
+        {
+            CrashReport.Write(exception, launchLog, !options.IsUnattended);
+            return ExitFailed;
+        }
+    }
 
+    private static int Start(HostOptions options, string dataFolder, Log log)
+    {
         try
         {
             EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
@@ -83,16 +115,16 @@ internal static class GameLauncher
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
-            return RunWindow(world, options, text, log);
+            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName));
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log)
+    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile)
     {
         DesktopGame game;
         try
         {
-            game = new DesktopGame(world, options, text);
+            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log));
         }
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)
@@ -105,6 +137,10 @@ internal static class GameLauncher
             try
             {
                 game.Run();
+                if (game.LastWindowState is { } state)
+                {
+                    WindowStateFile.Save(windowFile, state, log);
+                }
             }
             catch (NoSuitableGraphicsDeviceException)
             {
@@ -120,21 +156,6 @@ internal static class GameLauncher
             }
         }
         return game.Failure is { } failure ? Fail(log, failure) : 0;
-    }
-
-    private static FileLogSink? OpenFileLog(string path, Log log)
-    {
-        try
-        {
-            var sink = new FileLogSink(path);
-            log.AddSink(sink);
-            return sink;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The log file {path} could not be opened ({exception.Message}); the log goes to the console only.");
-            return null;
-        }
     }
 
     private static int Fail(Log log, string sentence)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using StbImageSharp;
 
 namespace SinkholeSiege.Desktop.Tests;
@@ -93,6 +94,27 @@ public sealed class GameWindowSmokeTest : IDisposable
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Equal(silentNotes, output.Split('\n').Count(line => line.Contains("runs without sound", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void An_error_nobody_caught_goes_to_the_log_and_the_player_is_told_where_in_one_sentence()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-crash-");
+        _folders.Add(folder);
+        var data = Path.Combine(folder.FullName, "data");
+        var logFile = Path.Combine(data, "sinkhole-siege.log");
+
+        var (exitCode, output) = RunGame(data, "null", "--crash-check", "--frames", "30");
+
+        Assert.True(exitCode == 1, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains($"Sinkhole Siege stopped on an unexpected error; the details are in {logFile}.", output);
+        Assert.DoesNotContain("   at ", output);
+        var log = File.ReadAllText(logFile);
+        Assert.Matches($@"^\S+ INFO +Sinkhole Siege {Regex.Escape(GameVersion.Number)} on ", log.Split('\n')[0]);
+        Assert.Contains("The crash check stops the game here on purpose.", log);
+        Assert.Contains("   at SinkholeSiege.Desktop.DesktopGame.Update", log);
     }
 
     // A point of the game's screen (y up) in the saved frame (y down).
