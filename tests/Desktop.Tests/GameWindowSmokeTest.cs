@@ -11,8 +11,6 @@ namespace SinkholeSiege.Desktop.Tests;
 /// </summary>
 public sealed class GameWindowSmokeTest : IDisposable
 {
-    private const int Timeout = 90_000;
-
     private readonly List<DirectoryInfo> _folders = new();
 
     public void Dispose()
@@ -30,7 +28,7 @@ public sealed class GameWindowSmokeTest : IDisposable
 
         Assert.True(File.Exists(Path.Combine(data, "sinkhole-siege.log")), "The game kept no log in its data folder.");
         Assert.Equal((1080, 1920), (image.Width, image.Height));
-        var (colours, commonestShare) = ColourVariety(image.Data);
+        var (colours, commonestShare) = GameProcess.ColourVariety(image.Data);
         Assert.True(colours >= 200, $"The frame holds only {colours} distinct colours; it looks blank.");
         Assert.True(commonestShare < 0.5, $"One colour covers {commonestShare:P0} of the frame; it looks blank.");
     }
@@ -129,12 +127,7 @@ public sealed class GameWindowSmokeTest : IDisposable
     // OpenAL's driver list chooses the audio device: "null" is one that plays nowhere, an unknown name none at all.
     private static (int ExitCode, string Output) RunGame(string dataFolder, string? openAlDriver, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SinkholeSiege.dll"));
         foreach (var argument in arguments)
         {
@@ -142,26 +135,6 @@ public sealed class GameWindowSmokeTest : IDisposable
         }
         start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = dataFolder;
         start.Environment["ALSOFT_DRIVERS"] = openAlDriver;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not exit within {Timeout / 1000} s:\n{output.Result}{errors.Result}");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
-    }
-
-    // Colours counted at 4 bits a channel, so that a blank or flat frame cannot pass on noise.
-    private static (int Colours, double CommonestShare) ColourVariety(byte[] rgb)
-    {
-        var counts = new int[4096];
-        for (var i = 0; i < rgb.Length; i += 3)
-        {
-            counts[(rgb[i] >> 4) << 8 | (rgb[i + 1] >> 4) << 4 | rgb[i + 2] >> 4]++;
-        }
-        return (counts.Count(c => c > 0), counts.Max() / (double)(rgb.Length / 3));
+        return GameProcess.Run(start);
     }
 }
