@@ -16,6 +16,7 @@ namespace SinkholeSiege.Desktop;
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const float WindowShareOfDisplayHeight = 0.85f;
+    private const int FramedWindowFrame = 5;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly World _world;
@@ -91,10 +92,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         // Only once the window has its size: setting the size centres it again.
-        if (_windowedPosition is { } position)
-        {
-            Window.Position = position;
-        }
+        RestorePosition();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -125,6 +123,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pointer = _mouse.Read(Mouse.GetState(), CurrentLetterbox());
         _world.Step((float)gameTime.ElapsedGameTime.TotalSeconds, pointer);
         _frames++;
+        // Placed again once the window manager has framed the window: until then SDL cannot allow
+        // for the title bar, and each launch would open a title bar lower than the last.
+        if (_frames == FramedWindowFrame && !_graphics.IsFullScreen)
+        {
+            RestorePosition();
+        }
         if (_options.CrashCheck && _frames == HostOptions.CrashCheckFrame)
         {
             throw new InvalidOperationException("The crash check stops the game here on purpose.");
@@ -223,6 +227,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         _graphics.ApplyChanges();
         if (!_graphics.IsFullScreen && _windowedPosition is { } position)
+        {
+            Window.Position = position;
+        }
+    }
+
+    private void RestorePosition()
+    {
+        if (_windowedPosition is { } position)
         {
             Window.Position = position;
         }
