@@ -18,14 +18,7 @@ internal static class CrashReport
         Console.Error.WriteLine(sentence);
         if (showMessageBox)
         {
-            try
-            {
-                SdlNative.ShowError(GameVersion.Name, sentence);
-            }
-            catch (Exception boxProblem) when (boxProblem is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // The sentence is on the console already.
-            }
+            PlayerNotice.Show(sentence);
         }
     }
 }

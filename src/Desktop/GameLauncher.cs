@@ -22,6 +22,7 @@ internal static class GameLauncher
 
     public static int Run(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -74,18 +75,18 @@ internal static class GameLauncher
         }
         catch (PassPhraseSettingsException exception)
         {
-            return Fail(log, exception.Message);
+            return Fail(log, options, exception.Message);
         }
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))
         {
-            return Fail(log, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
+            return Fail(log, options, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
         }
         var fontFile = Path.Combine(assets, "fonts", "FredokaOne-Regular.ttf");
         if (!File.Exists(fontFile))
         {
-            return Fail(log, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
+            return Fail(log, options, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
         }
         TextRenderer text;
         try
@@ -95,13 +96,13 @@ internal static class GameLauncher
         // The font library reports a damaged file with whatever exception its parser hits.
         catch (Exception exception)
         {
-            return Fail(log, $"The game's font {fontFile} could not be read ({exception.Message}).");
+            return Fail(log, options, $"The game's font {fontFile} could not be read ({exception.Message}).");
         }
         using (text)
         {
             if (DisplayCheck.PrepareDisplay() is { } problem)
             {
-                return Fail(log, problem);
+                return Fail(log, options, problem);
             }
             var sounds = SoundCatalog.Load(assets, log);
             // Outlives the world, which stops its sounds when it shuts down.
@@ -129,7 +130,7 @@ internal static class GameLauncher
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)
         {
-            return Fail(log, $"Sinkhole Siege could not open its window ({exception.Message}).");
+            return Fail(log, options, $"Sinkhole Siege could not open its window ({exception.Message}).");
         }
         using (game)
         {
@@ -144,23 +145,27 @@ internal static class GameLauncher
             }
             catch (NoSuitableGraphicsDeviceException)
             {
-                return Fail(log, $"Sinkhole Siege could not open its window on the display '{DisplayCheck.DisplayName}': no display server answers there, or it offers no OpenGL.");
+                return Fail(log, options, $"Sinkhole Siege could not open its window on the display '{DisplayCheck.DisplayName}': no display server answers there, or it offers no OpenGL.");
             }
             catch (DllNotFoundException exception)
             {
-                return Fail(log, $"Sinkhole Siege could not open its window, as a system library is missing ({exception.Message}).");
+                return Fail(log, options, $"Sinkhole Siege could not open its window, as a system library is missing ({exception.Message}).");
             }
             finally
             {
                 world.Shutdown();
             }
         }
-        return game.Failure is { } failure ? Fail(log, failure) : 0;
+        return game.Failure is { } failure ? Fail(log, options, failure) : 0;
     }
 
-    private static int Fail(Log log, string sentence)
+    private static int Fail(Log log, HostOptions options, string sentence)
     {
         log.Error(sentence);
+        if (!options.IsUnattended)
+        {
+            PlayerNotice.Show(sentence);
+        }
         return ExitFailed;
     }
 }

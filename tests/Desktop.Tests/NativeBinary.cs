@@ -6,6 +6,7 @@ namespace SinkholeSiege.Desktop.Tests;
 internal static class NativeBinary
 {
     public const ushort PeAmd64 = 0x8664;
+    public const ushort PeWindowed = 2;
     public const int MachOX64 = 0x01000007;
     public const int MachOArm64 = 0x0100000C;
 
@@ -26,6 +27,18 @@ internal static class NativeBinary
             return null;
         }
         return BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(header + 4));
+    }
+
+    /// <summary>The subsystem of a 64-bit Windows PE file (2 a windowed program, 3 a console one), or null when the file is not one.</summary>
+    public static ushort? PeSubsystem(byte[] file)
+    {
+        if (PeMachine(file) is null)
+        {
+            return null;
+        }
+        // The optional header follows the 4-byte signature and the 20-byte file header; the subsystem is 68 bytes into it.
+        var at = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(0x3C)) + 24 + 68;
+        return at + 2 <= file.Length ? BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(at)) : null;
     }
 
     /// <summary>The processors a Mach-O file (thin or universal) holds code for.</summary>

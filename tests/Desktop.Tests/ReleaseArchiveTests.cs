@@ -109,6 +109,7 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
                 Assert.True(NativeBinary.PeMachine(ReadFile(top, file)) == NativeBinary.PeAmd64, $"{file} is not a 64-bit Windows file.");
             }
             AssertContains(ReadFile(top, "SinkholeSiege.exe"), IconFile($"icon-{WindowIconSize}.png"), "SinkholeSiege.exe does not carry the game's icon.");
+            Assert.True(NativeBinary.PeSubsystem(ReadFile(top, "SinkholeSiege.exe")) == NativeBinary.PeWindowed, "SinkholeSiege.exe would open a console window beside the game.");
             AssertGameFiles(top);
             return;
         }
