@@ -71,7 +71,7 @@ publish() {
     echo "Building $rid"
     dotnet publish "$project" -c Release -r "$rid" --self-contained \
         -p:PublishSingleFile=true -p:DebugType=embedded -p:UseSharedCompilation=false \
-        --artifacts-path "$work/build" -o "$folder" -v quiet -nologo
+        --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
 }
 
 pack_tar() {
@@ -160,9 +160,8 @@ info_plist() {
 EOF
 }
 
-for rid in "${rids[@]}"; do
-    name="sinkhole-siege-$version-$rid"
-    stage="$work/stage/$rid"
+release_one() {
+    local rid="$1" name="sinkhole-siege-$version-$rid" stage="$work/stage/$1" local_root bundle size
     mkdir -p "$stage"
     case "$rid" in
         linux-x64)
@@ -203,4 +202,19 @@ for rid in "${rids[@]}"; do
             pack_tar "$stage/$name" "$out/$name.tar.gz"
             ;;
     esac
+}
+
+# Each system builds in a folder of its own, all at once.
+pids=()
+for rid in "${rids[@]}"; do
+    release_one "$rid" &
+    pids+=("$!")
 done
+failed=0
+for pid in "${pids[@]}"; do
+    wait "$pid" || failed=1
+done
+if [ "$failed" -ne 0 ]; then
+    echo "release.sh: a build failed; see above." >&2
+    exit 1
+fi
