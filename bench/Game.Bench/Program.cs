@@ -1,26 +1,54 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SinkholeSiege.Game.Bench;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Logging;
 using Tarnwick.Helpers;
 
 // Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
-// played by a scripted player. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only]
+// played by a scripted player; one sitting of many simulated hours (--hours); or the monkey, a
+// random player, for hours of game time. Run in Release:
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
+var hours = 0.0;
+var seed = 1;
+var seeds = 1;
+var c = CultureInfo.InvariantCulture;
 for (var i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], out var parsed) && parsed > 0)
     {
         frames = parsed;
     }
+    else if (args[i] == "--hours" && double.TryParse(args[i + 1], NumberStyles.Float, c, out var h) && h > 0)
+    {
+        hours = h;
+    }
+    else if (args[i] == "--seed" && int.TryParse(args[i + 1], out var s))
+    {
+        seed = s;
+    }
+    else if (args[i] == "--seeds" && int.TryParse(args[i + 1], out var k) && k > 0)
+    {
+        seeds = k;
+    }
 }
 // The save store's pass phrase comes from the shipped setting, as the game takes it.
 EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
-var c = CultureInfo.InvariantCulture;
-var sprites = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets"), new Log());
+var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+var sprites = SpriteCatalog.Load(assets, new Log());
 Console.WriteLine($"{RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} logical processors");
+if (args.Contains("--monkey"))
+{
+    return MonkeyRun.Run(sprites, SoundCatalog.Load(assets, new Log()), hours > 0 ? hours : 1.0, seed, seeds) == 0 ? 0 : 1;
+}
+if (hours > 0)
+{
+    LongPlay.Run(sprites, SoundCatalog.Load(assets, new Log()), hours);
+    return 0;
+}
 
 // The chapter runs twice: the first lets the JIT settle, the second is reported.
 ChapterRun.Run(sprites);
@@ -32,7 +60,7 @@ Console.WriteLine(string.Create(c,
     $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F2} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
 if (args.Contains("--chapter-only"))
 {
-    return;
+    return 0;
 }
 
 // 20 s of game time: the armies meet within about 5 s and every attack loop has turned many times.
@@ -57,3 +85,4 @@ foreach (var r in results)
     Console.WriteLine(string.Create(c,
         $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
 }
+return 0;

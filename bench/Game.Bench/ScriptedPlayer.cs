@@ -24,10 +24,22 @@ public sealed class ScriptedPlayer
     /// <summary>Draws one path if the board will take one now; false when it waited instead.</summary>
     public bool TryPlay(HeadlessRunner runner)
     {
+        if (FindPath(runner) is not { } points)
+        {
+            return false;
+        }
+        runner.Drag(FramesPerTile, points);
+        Paths++;
+        return true;
+    }
+
+    /// <summary>The screen points of the longest path the board would take now, hole first; null when there is none.</summary>
+    public Vector2[]? FindPath(HeadlessRunner runner)
+    {
         if (GameManager.Instance is not { WaveEnded: false } game || GridManager.Instance is not { IsPuzzleAnimationActive: false } grid
             || UIManager.Instance is not { } ui || (ui.MoveCount <= 0 && !game.RainbowActive) || game.RainbowTutorialActive)
         {
-            return false;
+            return null;
         }
         _best.Clear();
         for (var row = 0; row < Rows; row++)
@@ -42,18 +54,20 @@ public sealed class ScriptedPlayer
                 }
             }
         }
+        _trail.Clear();
         if (_best.Count < 2)
         {
-            return false;
+            _best.Clear();
+            return null;
         }
         var points = new Vector2[_best.Count];
         for (var i = 0; i < points.Length; i++)
         {
             points[i] = runner.ScreenPointOf(_best[i].Transform.Position);
         }
-        runner.Drag(FramesPerTile, points);
-        Paths++;
-        return true;
+        // The tiles go with the path; held here, they would keep their soldiers in memory.
+        _best.Clear();
+        return points;
     }
 
     // Depth-first over the neighbours of the trail's last tile, keeping the longest trail seen.

@@ -165,7 +165,7 @@ public sealed class BenchSceneBuilder : ISceneBuilder
                     var glow = scene.Create($"Glow {i}", world).AddComponent<Glow>();
                     if (animate)
                     {
-                        tweens.To(() => glow.Level, level => glow.Level = level, 1f, duration)
+                        tweens.To(glow, () => glow.Level, level => glow.Level = level, 1f, duration)
                             .SetEase(ease).SetLoops(-1, LoopType.Yoyo);
                     }
                     break;

@@ -37,7 +37,9 @@ internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
         // DllNotFoundException, and a device that fails later in ways of its own.
         catch (Exception exception)
         {
-            GoSilent($"There is no working audio device ({exception.Message}); the game runs without sound.");
+            // MonoGame's message sends the reader to console output that OpenAL never writes.
+            var reason = exception.Message.Replace(", see console output for details", "", StringComparison.OrdinalIgnoreCase).TrimEnd('.', ' ');
+            GoSilent($"There is no working audio device ({reason}); the game runs without sound.");
         }
     }
 

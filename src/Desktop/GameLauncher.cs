@@ -5,6 +5,7 @@ using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
+using Tarnwick.DataAccessLayers;
 using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Desktop;
@@ -88,6 +89,12 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
         }
+        // Without it the pictures lose their pivots: the castles would stand sunk into the ground.
+        var spriteManifest = Path.Combine(assets, SpriteCatalog.ManifestFile);
+        if (!File.Exists(spriteManifest))
+        {
+            return Fail(log, options, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
+        }
         TextRenderer text;
         try
         {
@@ -110,7 +117,7 @@ internal static class GameLauncher
             var world = new World(new WorldOptions
             {
                 BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
-                Settings = new FileSettingsStore(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
+                Settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
                 Log = log,
                 Sprites = SpriteCatalog.Load(assets, log),
                 Sounds = sounds,

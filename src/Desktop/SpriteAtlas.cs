@@ -118,7 +118,7 @@ internal sealed class SpriteAtlas : IDisposable
         _pages.Clear();
     }
 
-    private static List<Image> LoadImages(SpriteCatalog catalog, Log log)
+    internal static List<Image> LoadImages(SpriteCatalog catalog, Log log)
     {
         var images = new List<Image>();
         foreach (var name in catalog.Names.ToList())
@@ -137,7 +137,9 @@ internal sealed class SpriteAtlas : IDisposable
             // The decoder reports damaged data with plain exceptions; one bad file must not stop the game.
             catch (Exception exception)
             {
-                var reason = string.IsNullOrWhiteSpace(exception.Message) ? "its data is damaged" : exception.Message.Trim();
+                // Some of its messages quote the damaged bytes themselves, which have no place in a log line.
+                var message = exception.Message.Trim();
+                var reason = message.Length == 0 || !message.All(c => c is >= ' ' and <= '~') ? "its data is damaged" : message;
                 log.Error($"The picture {file} could not be read ({reason}); a stand-in is shown instead.");
             }
         }

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Storage;
 using StbImageSharp;
+using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Desktop.Tests;
 
@@ -73,7 +76,7 @@ public sealed class GameWindowSmokeTest : IDisposable
         _folders.Add(folder);
         var shot = Path.Combine(folder.FullName, "shot.png");
         var data = Path.Combine(folder.FullName, "data");
-        var (exitCode, output) = RunGame(data, Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), [.. arguments, "--screenshot", shot]);
+        var (exitCode, output) = RunGame(data, Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), null, [.. arguments, "--screenshot", shot]);
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         return (ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue), data);
     }
@@ -88,10 +91,41 @@ public sealed class GameWindowSmokeTest : IDisposable
         var folder = Directory.CreateTempSubdirectory("sinkhole-siege-audio-");
         _folders.Add(folder);
 
-        var (exitCode, output) = RunGame(Path.Combine(folder.FullName, "data"), openAlDriver, "--frames", "20");
+        var (exitCode, output) = RunGame(Path.Combine(folder.FullName, "data"), openAlDriver, null, "--frames", "20");
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.Equal(silentNotes, output.Split('\n').Count(line => line.Contains("runs without sound", StringComparison.Ordinal)));
+        Assert.DoesNotContain("see console output", output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [SkippableTheory]
+    [InlineData("a flipped bit", null, "could not be read", ".damaged-")]
+    [InlineData("another pass phrase", "another1", "was saved under another pass phrase", ".foreign-")]
+    public void A_save_the_game_cannot_read_lets_it_start_and_is_kept_aside(string damage, string? passPhrase, string said, string keptAs)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-save-");
+        _folders.Add(folder);
+        var data = Path.Combine(folder.FullName, "data");
+        var settings = Path.Combine(data, DataFolder.SettingsFileName);
+        EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, _ => null));
+        var store = new FileSettingsStore(settings, new Log());
+        store.SetString("Gold", EncryptHelper.SetEncrypt("1234"));
+        store.Flush();
+        var bytes = File.ReadAllBytes(settings);
+        if (damage == "a flipped bit")
+        {
+            // Inside the text of a key: the file is no longer UTF-8.
+            bytes[Array.IndexOf(bytes, (byte)'G') + 1] |= 0x80;
+            File.WriteAllBytes(settings, bytes);
+        }
+
+        var (exitCode, output) = RunGame(data, Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), passPhrase, "--frames", "20");
+
+        Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
+        Assert.Single(output.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal) && line.Contains(said, StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "settings.json" + keptAs + "*"))));
     }
 
     [SkippableFact]
@@ -104,7 +138,7 @@ public sealed class GameWindowSmokeTest : IDisposable
         var data = Path.Combine(folder.FullName, "data");
         var logFile = Path.Combine(data, "sinkhole-siege.log");
 
-        var (exitCode, output) = RunGame(data, "null", "--crash-check", "--frames", "30");
+        var (exitCode, output) = RunGame(data, "null", null, "--crash-check", "--frames", "30");
 
         Assert.True(exitCode == 1, $"The game exited with {exitCode}:\n{output}");
         Assert.Contains($"Sinkhole Siege stopped on an unexpected error; the details are in {logFile}.", output);
@@ -125,7 +159,7 @@ public sealed class GameWindowSmokeTest : IDisposable
     private static int Brightness((int R, int G, int B) pixel) => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B));
 
     // OpenAL's driver list chooses the audio device: "null" is one that plays nowhere, an unknown name none at all.
-    private static (int ExitCode, string Output) RunGame(string dataFolder, string? openAlDriver, params string[] arguments)
+    private static (int ExitCode, string Output) RunGame(string dataFolder, string? openAlDriver, string? passPhrase, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SinkholeSiege.dll"));
@@ -135,6 +169,7 @@ public sealed class GameWindowSmokeTest : IDisposable
         }
         start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = dataFolder;
         start.Environment["ALSOFT_DRIVERS"] = openAlDriver;
+        start.Environment["SINKHOLE_SIEGE_HASH"] = passPhrase;
         return GameProcess.Run(start);
     }
 }

@@ -64,6 +64,15 @@ internal static class BoardPlay
         }
     }
 
+    /// <summary>Presses the hole, drags through the tiles and lets go, sending the path.</summary>
+    public static void DrawPath(HeadlessRunner runner, Dot hole, params Dot[] tiles)
+    {
+        PressOn(runner, hole);
+        DragThrough(runner, tiles);
+        Assert.Equal(tiles.Length + 1, Grid.SelectedDots.Count);
+        runner.Release();
+    }
+
     public static IEnumerable<Dot> AllTiles()
     {
         for (var row = 0; row < 7; row++)

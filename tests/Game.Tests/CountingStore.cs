@@ -37,5 +37,7 @@ internal sealed class CountingStore : ISettingsStore
 
     public void DeleteKey(string key) => _inner.DeleteKey(key);
 
-    public void Flush() => _inner.Flush();
+    public string? WriteProblem => null;
+
+    public void Flush(bool retryNow = false) => _inner.Flush();
 }

@@ -24,8 +24,8 @@ internal static class GameRunner
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>A fresh launch of the scene over <paramref name="settings"/> (a fresh install when left out), heard by <paramref name="speakers"/>.</summary>
-    public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null, ISoundOutput? speakers = null) =>
-        new(GameScenes.BuildList, sceneIndex, settings: settings ?? new MemorySettingsStore(), sprites: Sprites.Value,
+    public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null, ISoundOutput? speakers = null, int seed = 1) =>
+        new(GameScenes.BuildList, sceneIndex, seed, settings ?? new MemorySettingsStore(), Sprites.Value,
             sounds: Sounds.Value, soundOutput: speakers);
 
     /// <summary>The save store over <paramref name="settings"/>, to write a save before a launch.</summary>

@@ -12,14 +12,6 @@ public class ResolutionTests
 {
     private static HeadlessRunner Wave(int chapter = 1) => BoardPlay.StartWave(new CountingStore(), chapter);
 
-    private static void DrawPath(HeadlessRunner runner, Dot hole, params Dot[] tiles)
-    {
-        BoardPlay.PressOn(runner, hole);
-        BoardPlay.DragThrough(runner, tiles);
-        Assert.Equal(tiles.Length + 1, BoardPlay.Grid.SelectedDots.Count);
-        runner.Release();
-    }
-
     private static void AssertEveryCellHoldsOneShownTile(HeadlessRunner runner, Vector3[,] centres)
     {
         var seen = new HashSet<Dot>();
@@ -68,7 +60,7 @@ public class ResolutionTests
         var before = BoardLayout.Snapshot();
         var centres = Centres();
 
-        DrawPath(runner, hole, first, second);
+        BoardPlay.DrawPath(runner, hole, first, second);
         runner.RunFor(2f);
 
         Assert.Same(hole, BoardPlay.At(0, 2));
@@ -113,7 +105,7 @@ public class ResolutionTests
         }
         runner.Frame(3);
 
-        DrawPath(runner, hole, tiles);
+        BoardPlay.DrawPath(runner, hole, tiles);
         runner.RunFor(2.5f);
 
         Assert.Same(hole, BoardPlay.At(2, 2));
@@ -143,7 +135,7 @@ public class ResolutionTests
         var holePicture = hole.CharacterCard!.Transform;
         var arrow = hole.HoleArrow!;
 
-        DrawPath(runner, hole, tiles);
+        BoardPlay.DrawPath(runner, hole, tiles);
         var released = runner.World.Time.Time;
         var leftAt = new double?[length];
         var reached = (double?)null;
@@ -187,7 +179,7 @@ public class ResolutionTests
         BoardLayout.Put(hole, 2, 2);
         var tiles = BoardLayout.OfOneType(1);
         BoardLayout.Put(tiles[0], 3, 2);
-        DrawPath(runner, hole, tiles);
+        BoardPlay.DrawPath(runner, hole, tiles);
         runner.RunFor(1f);
         Assert.False(game.RainbowActive);
 
@@ -197,7 +189,7 @@ public class ResolutionTests
         var rainbowHole = BoardPlay.At(2, 2);
         var mixed = new[] { BoardPlay.At(3, 2), BoardPlay.At(3, 3) };
         var moves = UIManager.Instance!.MoveCount;
-        DrawPath(runner, rainbowHole, mixed);
+        BoardPlay.DrawPath(runner, rainbowHole, mixed);
         runner.RunFor(0.6f);
         Assert.True(game.RainbowActive);
         runner.RunFor(1f);

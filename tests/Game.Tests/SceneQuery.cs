@@ -12,6 +12,11 @@ internal static class SceneQuery
     public static T Find<T>(World world, string name) where T : class =>
         Find(world, name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
 
+    /// <summary>The named object among <paramref name="root"/> and its descendants.</summary>
+    public static T Find<T>(GameObject root, string name) where T : class =>
+        (FindIn([root], name) ?? throw new InvalidOperationException($"'{root.Name}' holds no object named '{name}'.")).GetComponent<T>()
+        ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
+
     private static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
     {
         foreach (var node in nodes)

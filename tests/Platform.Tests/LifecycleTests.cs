@@ -129,6 +129,63 @@ public class LifecycleTests
         Assert.Null(child.GameObject.GetComponentInParent<SinkholeSiege.Platform.UI.Canvas>());
     }
 
+    [Fact]
+    public void DestroyingOneObjectVisitsTheSameComponentsInACrowdedSceneAsInASmallOne()
+    {
+        static long VisitsToDestroyOne(int crowd)
+        {
+            GameObject? doomed = null;
+            var runner = TestScene.Run(scene =>
+            {
+                for (var i = 0; i < crowd; i++)
+                {
+                    scene.Create("crowd").AddComponent<EventLog>();
+                }
+                doomed = scene.Create("doomed");
+                doomed.AddComponent<EventLog>();
+                scene.Create("part", doomed).AddComponent<EventLog>();
+            });
+            runner.Frame();
+            var before = runner.World.Lifecycle.TeardownVisits;
+            runner.World.Destroy(doomed!);
+            runner.Frame();
+            return runner.World.Lifecycle.TeardownVisits - before;
+        }
+
+        Assert.Equal(VisitsToDestroyOne(10), VisitsToDestroyOne(10_000));
+    }
+
+    [Fact]
+    public void WhatOutlivesADestructionKeepsUpdatingInCreationOrderWithNewcomersLast()
+    {
+        var events = new List<string>();
+        var crowd = new List<EventLog>();
+        var runner = TestScene.Run(scene =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                crowd.Add(Add(scene, events, "c" + i));
+            }
+        });
+        runner.Frame();
+        // One at a time, then most of the rest at once: the order must survive both.
+        foreach (var wave in new[] { new[] { 3 }, new[] { 0, 1, 5, 6 } })
+        {
+            foreach (var i in wave)
+            {
+                runner.World.Destroy(crowd[i].GameObject);
+            }
+            runner.Frame();
+        }
+        Add(runner.World.ActiveScene!, events, "late");
+        runner.Frame();
+        events.Clear();
+
+        runner.Frame();
+        Assert.Equal(["c2:Update", "c4:Update", "c7:Update", "late:Update"], events);
+        Assert.Same(crowd[2], runner.World.ActiveScene!.FindComponent<EventLog>());
+    }
+
     private sealed class KeepsItselfOnAwake : Component
     {
         protected override void Awake() => World.KeepAcrossScenes(GameObject);

@@ -142,4 +142,23 @@ public class SequenceTests
         runner.Frame(60);
         Assert.Equal(9, frames.Count);
     }
+
+    [Fact]
+    public void SequencesResumeInTheOrderTheyWereStartedWhateverSlotTheyReuse()
+    {
+        var (runner, stepper) = Setup();
+        var order = new List<string>();
+        IEnumerator<Wait> Named(string name)
+        {
+            yield return Wait.NextFrame;
+            order.Add(name);
+        }
+        var first = stepper.Start(Named("first"));
+        stepper.Start(Named("second"));
+        stepper.Start(Named("third"));
+        stepper.Stop(first);
+        stepper.Start(Named("fourth"));
+        runner.Frame();
+        Assert.Equal(["second", "third", "fourth"], order);
+    }
 }

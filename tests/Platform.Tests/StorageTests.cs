@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.Time.Testing;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
 
@@ -7,12 +9,16 @@ public sealed class StorageTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sinkhole-store-" + Guid.NewGuid().ToString("N"));
 
+    // Another build's values, as far as the store can tell: none passes the check.
+    private static readonly SettingsValueCheck OursOnly = new(value => value.StartsWith("ours", StringComparison.Ordinal), "was saved by another build");
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
+        File.Delete(_folder);
     }
 
     private string SettingsPath => Path.Combine(_folder, DataFolder.SettingsFileName);
@@ -156,6 +162,144 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "settings.json.damaged-*"))));
         Assert.Equal(backup is null ? 0 : 1, Directory.GetFiles(_folder, "settings.json.bak.damaged-*").Length);
         Assert.Equal("F-text", new FileSettingsStore(SettingsPath, new Log()).GetString("F"));
+    }
+
+    [Fact]
+    public void AWriteThatFailsIsTriedLessAndLessOftenLoggedOnceAMinuteAndShownUntilAWriteSucceeds()
+    {
+        // The data folder is a file: nothing can be written, whoever runs the test.
+        File.WriteAllText(_folder, "not a folder");
+        var clock = new FakeTimeProvider();
+        var lines = new MemoryLogSink();
+        var store = new FileSettingsStore(SettingsPath, new Log(lines), clock: clock);
+        store.SetString("Gold", "1");
+
+        // Ten minutes of frames, each ending with a flush.
+        for (var frame = 0; frame < 10 * 60 * 60; frame++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
+            store.Flush();
+        }
+
+        Assert.Equal("the data folder is a file", store.WriteProblem);
+        Assert.True(store.HasUnsavedChanges);
+        var errors = lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line).ToList();
+        Assert.InRange(errors.Count, 10, 11);
+        Assert.All(errors, line => Assert.Contains(SettingsPath, line));
+        // Waits of 1, 2, 4, 8 and 16 s, then every 30 s.
+        var tries = int.Parse(Regex.Match(errors[^1], @"(\d+) tries have failed").Groups[1].Value);
+        Assert.InRange(tries, 22, 25);
+
+        File.Delete(_folder);
+        clock.Advance(FileSettingsStore.LongestRetryWait);
+        store.Flush();
+        Assert.Null(store.WriteProblem);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("written to") && l.Line.Contains("again"));
+        Assert.Equal("1", new FileSettingsStore(SettingsPath, new Log()).GetString("Gold"));
+    }
+
+    [Fact]
+    public void OnExitAFailedStoreTriesOnceMoreWithoutWaiting()
+    {
+        File.WriteAllText(_folder, "not a folder");
+        var clock = new FakeTimeProvider();
+        var store = new FileSettingsStore(SettingsPath, new Log(), clock: clock);
+        store.SetString("Gold", "1");
+        store.Flush();
+        File.Delete(_folder);
+
+        store.Flush();
+        Assert.NotNull(store.WriteProblem);
+        store.Flush(retryNow: true);
+        Assert.Null(store.WriteProblem);
+    }
+
+    [Fact]
+    public void AFullDiskLeavesNoTemporaryFileAndALeftoverOneIsRemovedAtLoad()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Directory.CreateDirectory(_folder);
+        var temporary = SettingsPath + FileSettingsStore.TemporarySuffix;
+        File.WriteAllBytes(temporary, []);
+        var clock = new FakeTimeProvider();
+        var store = new FileSettingsStore(SettingsPath, new Log(), clock: clock);
+        Assert.False(File.Exists(temporary));
+
+        // Every write to /dev/full fails as on a full disk.
+        File.CreateSymbolicLink(temporary, "/dev/full");
+        store.SetString("Gold", "1");
+        store.Flush();
+
+        Assert.Equal("the disk is full", store.WriteProblem);
+        Assert.False(File.Exists(temporary) || Directory.Exists(temporary));
+        Assert.False(File.Exists(SettingsPath));
+        clock.Advance(FileSettingsStore.FirstRetryWait);
+        store.Flush();
+        Assert.Null(store.WriteProblem);
+        Assert.Equal([DataFolder.SettingsFileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AFileOfWhichNoValuePassesTheCheckIsKeptAsideUntouchedAndNeverWrittenOver(bool mainForeign, bool backupForeign)
+    {
+        var (first, second) = (backupForeign ? "theirs-1" : "ours-1", mainForeign ? "theirs-2" : "ours-2");
+        SaveTwice(("Gold", first, second), ("Wave", first, second));
+        var before = Directory.GetFiles(_folder).Select(File.ReadAllText).ToList();
+        var lines = new MemoryLogSink();
+
+        var store = new FileSettingsStore(SettingsPath, new Log(lines), OursOnly);
+
+        var expected = !mainForeign ? "ours-2" : !backupForeign ? "ours-1" : null;
+        Assert.Equal(expected, store.HasKey("Gold") ? store.GetString("Gold") : null);
+        var foreign = Assert.Single(lines.Lines, l => l.Line.Contains("was saved by another build")).Line;
+        Assert.Contains(!mainForeign ? "kept untouched" : !backupForeign ? "goes on from its backup" : "starts afresh", foreign);
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetString("Gold", $"ours-{i + 3}");
+            store.Flush();
+        }
+        var after = Directory.GetFiles(_folder).Select(File.ReadAllText).ToList();
+        Assert.All(before.Where(text => text.Contains("theirs")), text => Assert.Contains(text, after));
+        Assert.Equal(mainForeign && backupForeign ? 2 : 1, Directory.GetFiles(_folder, "*.foreign-*").Length);
+    }
+
+    [Fact]
+    public void AFileWithSomeValuesThatPassTheCheckIsReadAsIs()
+    {
+        SaveTwice(("Gold", "ours-1", "ours-2"), ("Wave", "ours-1", "theirs"));
+        var lines = new MemoryLogSink();
+
+        var store = new FileSettingsStore(SettingsPath, new Log(lines), OursOnly);
+
+        Assert.Equal(("ours-2", "theirs"), (store.GetString("Gold"), store.GetString("Wave")));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileShouldBeIsMovedAsideWithWhatItHolds()
+    {
+        SaveTwice(("Gold", "1", "2"));
+        File.Delete(SettingsPath);
+        Directory.CreateDirectory(SettingsPath);
+        File.WriteAllText(Path.Combine(SettingsPath, "inside.txt"), "kept");
+        var lines = new MemoryLogSink();
+
+        var store = new FileSettingsStore(SettingsPath, new Log(lines));
+        store.SetString("Gold", "3");
+        store.Flush();
+
+        Assert.Null(store.WriteProblem);
+        var aside = Assert.Single(Directory.GetDirectories(_folder, "settings.json.damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains(lines.Lines, l => l.Line.Contains("it is a folder"));
+        Assert.Equal("3", new FileSettingsStore(SettingsPath, new Log()).GetString("Gold"));
     }
 
     private void SaveTwice(params (string Key, string First, string Second)[] values)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Tweening;
+using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Platform.Tests;
 
@@ -43,6 +45,8 @@ public class TweenTests
     }
 
     private const float Tolerance = 1e-4f;
+
+    private sealed class Owner : Component;
 
     private static (HeadlessRunner Runner, Transform Target) Setup()
     {
@@ -121,7 +125,7 @@ public class TweenTests
         var (runner, target) = Setup();
         var fill = 0f;
         runner.World.Tweens.Scale(target, 2f, 0.5f).SetUnscaledTime();
-        runner.World.Tweens.Between(0f, 1f, 0.5f, value => fill = value);
+        runner.World.Tweens.Between(target.GameObject.AddComponent<Owner>(), 0f, 1f, 0.5f, value => fill = value);
         runner.World.Time.TimeScale = 0f;
         runner.Frame(40);
         Assert.Equal(Vector3.One * 2f, target.LocalScale);
@@ -135,7 +139,7 @@ public class TweenTests
         var completed = new List<string>();
         var first = runner.World.Tweens.MoveLocal(target, new Vector3(10f, 0f, 0f), 1f).OnComplete(() => completed.Add("first"));
         var counter = 0;
-        var second = runner.World.Tweens.To(() => counter, value => counter = value, 100, 1f).OnComplete(() => completed.Add("second"));
+        var second = runner.World.Tweens.To(target.GameObject.AddComponent<Owner>(), () => counter, value => counter = value, 100, 1f).OnComplete(() => completed.Add("second"));
         runner.Frame(30);
 
         first.Kill(complete: true);
@@ -213,5 +217,66 @@ public class TweenTests
         runner.Frame(90);
         Assert.False(move.IsActive);
         Assert.False(completed);
+    }
+
+    // Every kind of animation, endless, on an object that carries everything any kind needs.
+    public static TheoryData<string> Kinds => new(AnimationsOf.Keys);
+
+    private static readonly Dictionary<string, Func<TweenRunner, GameObject, Tween>> AnimationsOf = new()
+    {
+        ["move"] = (t, o) => t.Move(o.Transform, Vector3.One, 1f),
+        ["height"] = (t, o) => t.MoveY(o.Transform, 1f, 1f),
+        ["local move"] = (t, o) => t.MoveLocal(o.Transform, Vector3.One, 1f),
+        ["anchored move"] = (t, o) => t.MoveAnchored(o.RectTransform, Vector2.One, 1f),
+        ["turn"] = (t, o) => t.Rotate(o.Transform, 90f, 1f),
+        ["spin"] = (t, o) => t.RotateBy(o.Transform, 90f, 1f),
+        ["scale"] = (t, o) => t.Scale(o.Transform, 2f, 1f),
+        ["shake"] = (t, o) => t.ShakeScale(o.Transform, 1f, 0.2f),
+        ["fill"] = (t, o) => t.Fill(o.GetComponent<UIImage>()!, 1f, 1f),
+        ["element colour"] = (t, o) => t.Colour(o.GetComponent<UIImage>()!, Color.Black, 1f),
+        ["element fade"] = (t, o) => t.Fade(o.GetComponent<UIImage>()!, 0f, 1f),
+        ["group fade"] = (t, o) => t.Fade(o.GetComponent<CanvasGroup>()!, 0f, 1f),
+        ["drawer colour"] = (t, o) => t.Colour(o.GetComponent<SpriteRenderer>()!, Color.Black, 1f),
+        ["drawer fade"] = (t, o) => t.Fade(o.GetComponent<SpriteRenderer>()!, 0f, 1f),
+        ["drawer material"] = (t, o) => t.MaterialFloat(o.GetComponent<SpriteRenderer>()!, "_Glow", 1f, 1f),
+        ["element material"] = (t, o) => t.MaterialFloat(o.GetComponent<UIImage>()!, "_Glow", 1f, 1f),
+        ["float"] = (t, o) => t.To(o.GetComponent<Owner>()!, () => 0f, _ => { }, 1f, 1f),
+        ["whole number"] = (t, o) => t.To(o.GetComponent<Owner>()!, () => 0, _ => { }, 10, 1f),
+        ["float between"] = (t, o) => t.Between(o.GetComponent<Owner>()!, 0f, 1f, 1f, _ => { }),
+        ["count between"] = (t, o) => t.Between(o.GetComponent<Owner>()!, 0, 10, 1f, _ => { }),
+    };
+
+    private static GameObject Carrier(Scene scene)
+    {
+        var carrier = scene.CreateUI("carrier");
+        carrier.AddComponent<UIImage>();
+        carrier.AddComponent<CanvasGroup>();
+        carrier.AddComponent<SpriteRenderer>();
+        carrier.AddComponent<Owner>();
+        return carrier;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryKindOfAnimationStopsWithItsObjectAndWithTheSceneItBelongsTo(string kind)
+    {
+        GameObject? carrier = null;
+        using var runner = new HeadlessRunner([new TestScene(scene => carrier = Carrier(scene)), new TestScene(scene => Carrier(scene), "Next")]);
+        var tweens = runner.World.Tweens;
+        var completed = 0;
+        AnimationsOf[kind](tweens, carrier!).SetLoops(-1).OnComplete(() => completed++);
+        runner.Frame(10);
+        runner.World.Destroy(carrier!);
+        runner.Frame(10);
+        Assert.Equal(0, tweens.ActiveCount);
+
+        runner.World.LoadScene(0);
+        runner.Frame();
+        var again = AnimationsOf[kind](tweens, runner.World.ActiveScene!.Roots[0]).SetLoops(-1).OnComplete(() => completed++);
+        runner.World.LoadScene(1);
+        runner.Frame(10);
+        Assert.False(again.IsActive, "an animation of a replaced scene still runs");
+        Assert.Equal(0, tweens.ActiveCount);
+        Assert.Equal(0, completed);
     }
 }

@@ -49,7 +49,6 @@ public abstract class Base : Component
     private float _damageTextDuration = 0.8f;
     private Tween _sinkAnimation;
     private Action? _resetBase;
-    private Func<int>? _readShownHealth;
     private Action<int>? _showHealth;
     private Action? _countEnded;
     private Action? _sinkEnded;
@@ -92,14 +91,15 @@ public abstract class Base : Component
         {
             _health = 0;
         }
-        // Every count runs to its own end; the one that reaches 0 brings the castle down.
-        World.Tweens.To(_readShownHealth!, _showHealth!, _health, _healthBarAnimationDuration).OnComplete(_countEnded!);
+        // Every count runs to its own end; the one that reaches 0 brings the castle down. Each
+        // starts from the health before its own hit, and a later count writes after an earlier
+        // one in every frame, so the number on show jumps there and counts on.
+        World.Tweens.Between(this, _currentHealth, _health, _healthBarAnimationDuration, _showHealth!).OnComplete(_countEnded!);
     }
 
     protected override void Awake()
     {
         _resetBase = ResetBase;
-        _readShownHealth = () => _currentHealth;
         _showHealth = ShowHealth;
         _countEnded = OnCountEnded;
         _sinkEnded = OnSinkEnded;
@@ -108,7 +108,7 @@ public abstract class Base : Component
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
             var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer.Material, HitEffectBlend, 0f, _hitEffectDuration);
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, HitEffectBlend, 0f, _hitEffectDuration);
         }
         GameManager.WaveStartAction += _resetBase;
     }
@@ -202,9 +202,11 @@ public abstract class Base : Component
         }
     }
 
+    // A wave that ended while the count ran (the player went home, or the other castle fell first)
+    // has no castle left to bring down.
     private void OnCountEnded()
     {
-        if (_currentHealth == 0)
+        if (_currentHealth == 0 && GameManager.Instance is { WaveEnded: false })
         {
             DestroyBase();
         }
@@ -213,7 +215,7 @@ public abstract class Base : Component
     private void OnSinkEnded() => UIManager.Instance?.EnableEndPanel(_isPlayer);
 
     private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index].Material, HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+        World.Tweens.MaterialFloat(_spriteDrawers[index], HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
 
     private void UpdateDamageText(int damage)
     {

@@ -62,6 +62,7 @@ public sealed class BoosterCardController : SinkholeSiege.Platform.Scenes.Compon
     private void LoadData()
     {
         _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
-        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, World.Log);
+        // One level for each pick in this chapter.
+        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, 1, GameManager.BoostersPerChapter + 1, World.Log);
     }
 }

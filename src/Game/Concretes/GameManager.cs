@@ -9,10 +9,19 @@ using Tarnwick.Managers;
 /// </summary>
 public sealed class GameManager : SingletonDestroy<GameManager>
 {
+    /// <summary>A booster is picked after each won wave of a chapter but the last, and boosters start again with each chapter.</summary>
+    public const int BoostersPerChapter = WavesPerChapter - 1;
+
     private const int WavesPerChapter = 4;
     private const float BoostFactor = 1.1f;
     private const float MoveCountSpeedStep = 0.1f;
     private const float MinimumMoveCountSpeedMultiplier = 0.5f;
+
+    // The campaign's wave number, four a chapter, must fit in an int.
+    private const int MaxChapterIndex = int.MaxValue / WavesPerChapter;
+
+    // Every speed booster of a chapter picked, multiplied as the game does.
+    private static readonly float MaxSpeedMultiplier = BoostFactor * BoostFactor * BoostFactor;
 
     private UpgradeCardController[] _upgradeCardControllers = [];
     private int _gold;
@@ -102,7 +111,8 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         {
             _waveEarning += gold;
         }
-        _gold = Math.Max(0, current + gold);
+        // Stops at the largest amount rather than wrapping round to nothing.
+        _gold = (int)Math.Clamp((long)current + gold, 0, int.MaxValue);
         SaveData();
     }
 
@@ -152,6 +162,13 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         _rainbowCount = 0;
         _speedMultiplier = 1f;
         _moveCountSpeedMultiplier = 1f;
+        // With the rainbows gone the card goes, and the tutorial's tap can never come: it waits for the next rainbow.
+        UIManager.Instance?.UpdateRainbowCardUI();
+        if (_rainbowTutorialActive)
+        {
+            _rainbowTutorialActive = false;
+            UIManager.Instance?.ToggleRainbowTutorialPanel(false);
+        }
         UIManager.Instance?.UpdateMoveCountSpeed();
         UIManager.Instance?.ResetCharacterAndBoosterCards();
         SaveData();
@@ -171,11 +188,12 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         SaveData();
     }
 
-    /// <summary>A faster refill; the factor reaches the save with the next save of the game state.</summary>
+    /// <summary>A faster refill, saved at once like every other booster.</summary>
     public void UpdateMoveCountSpeedMultiplier()
     {
         _moveCountSpeedMultiplier = Math.Max(MinimumMoveCountSpeedMultiplier, _moveCountSpeedMultiplier - MoveCountSpeedStep);
         UIManager.Instance?.UpdateMoveCountSpeed();
+        SaveData();
     }
 
     public void UpdateRainbowCount(bool increase)
@@ -277,27 +295,31 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     }
 
     // Each key is read on its own: a damaged value keeps its default and the others still load.
+    // Numbers are held to what play can make of them: a wave below 1, say, would leave the enemy
+    // spawner counting down from below zero for ever.
     private void LoadData()
     {
         _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
         var log = World.Log;
-        _gold = SavedValueReader.Read(_saveLoadManager, SavedKeys.Gold, _gold, log);
-        _chapterIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.ChapterIndex, _chapterIndex, log);
-        _waveIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.WaveIndex, _waveIndex, log);
+        _gold = SavedValueReader.Read(_saveLoadManager, SavedKeys.Gold, _gold, 0, int.MaxValue, log);
+        _chapterIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.ChapterIndex, _chapterIndex, 1, MaxChapterIndex, log);
+        // Wave 5 is a chapter won with the win panel still open.
+        _waveIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.WaveIndex, _waveIndex, 1, WavesPerChapter + 1, log);
         // The game was closed on the win panel: it goes on with the next chapter.
         if (_waveIndex > WavesPerChapter)
         {
             _waveIndex = 1;
-            _chapterIndex++;
+            _chapterIndex = Math.Min(_chapterIndex + 1, MaxChapterIndex);
         }
-        _speedMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.SpeedMultiplier, _speedMultiplier, log);
-        _damageMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.DamageMultiplier, _damageMultiplier, log);
-        _armyHealthMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.ArmyHealthMultiplier, _armyHealthMultiplier, log);
-        _baseHealthMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.BaseHealthMultiplier, _baseHealthMultiplier, log);
-        _moveCountSpeedMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.MoveCountSpeedMultiplier, _moveCountSpeedMultiplier, log);
+        _speedMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.SpeedMultiplier, _speedMultiplier, 1f, MaxSpeedMultiplier, log);
+        _damageMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.DamageMultiplier, _damageMultiplier, 1f, float.MaxValue, log);
+        _armyHealthMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.ArmyHealthMultiplier, _armyHealthMultiplier, 1f, float.MaxValue, log);
+        _baseHealthMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.BaseHealthMultiplier, _baseHealthMultiplier, 1f, float.MaxValue, log);
+        _moveCountSpeedMultiplier = SavedValueReader.Read(_saveLoadManager, SavedKeys.MoveCountSpeedMultiplier, _moveCountSpeedMultiplier,
+            MinimumMoveCountSpeedMultiplier, 1f, log);
         _soundOn = SavedValueReader.Read(_saveLoadManager, SavedKeys.SoundOn, _soundOn, log);
         _musicOn = SavedValueReader.Read(_saveLoadManager, SavedKeys.MusicOn, _musicOn, log);
-        _rainbowCount = SavedValueReader.Read(_saveLoadManager, SavedKeys.RainbowCount, _rainbowCount, log);
+        _rainbowCount = SavedValueReader.Read(_saveLoadManager, SavedKeys.RainbowCount, _rainbowCount, 0, BoostersPerChapter, log);
         _firstTutorialCompleted = SavedValueReader.Read(_saveLoadManager, SavedKeys.FirstTutorialCompleted, _firstTutorialCompleted, log);
         _rainbowTutorialCompleted = SavedValueReader.Read(_saveLoadManager, SavedKeys.RainbowTutorialCompleted, _rainbowTutorialCompleted, log);
     }

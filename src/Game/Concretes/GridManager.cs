@@ -42,6 +42,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private Dot?[,]? _grid;
     private readonly List<Dot> _unlockedDotTemplates = new();
     private readonly List<Dot> _selectedDots = new();
+    // Figures taken off their tiles by the resolution and not yet handed to the spawner, in path
+    // order, with the shrink of their tile's picture once it has begun.
+    private readonly List<(Transform Figure, Tween Swallow)> _figuresOnTheirWay = new();
     private SaveLoadManager? _saveLoadManager;
     private Vector3 _startPosition = new(0f, 3f, 0f);
     private int _maxLockedTileCount;
@@ -177,19 +180,21 @@ public sealed class GridManager : SingletonDestroy<GridManager>
                 continue;
             }
             figure.GameObject.SetParent(null);
+            _figuresOnTheirWay.Add((figure, default));
             World.Tweens.Move(holePicture.Transform, picture.Transform.Position, _holeMoveDuration).SetEase(Ease.Linear);
             AudioManager.Instance?.PlayHoleSwallowSound();
             yield return _holeMoveWaitTime;
             World.Tweens.Rotate(picture.Transform, SwallowedTurn, _cardScaleDuration);
-            World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
+            _figuresOnTheirWay[^1] = (figure, World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
                 .SetEase(Ease.OutQuad)
-                .OnComplete(() => OnSwallowed(tile, figure));
+                .OnComplete(() => OnSwallowed(tile, figure)));
             yield return _holeMoveWaitTime;
         }
     }
 
     private void OnSwallowed(Dot tile, Transform figure)
     {
+        _figuresOnTheirWay.RemoveAll(entry => ReferenceEquals(entry.Figure, figure));
         var last = _selectedDots.Count > 0 && ReferenceEquals(_selectedDots[^1], tile);
         _playerSoldierSpawner?.SpawnPlayerSoldier(figure, last);
         if (last)
@@ -253,8 +258,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             _grid[row - 1, column] = falling;
             _grid[row, column] = null;
             falling.SetRowAndColumn(row - 1, column);
-            // A tile already falling from an earlier gap of this path goes on to the lower cell instead.
-            World.Tweens.KillAll(falling.Transform);
+            // A tile already falling from an earlier gap of this path is given a second fall. Made
+            // later, it moves after the first in every frame and ends after it, so the tile ends in
+            // the lower cell, and a shake of the tile goes on undisturbed.
             World.Tweens.Move(falling.Transform, CellCentre(row - 1, column), FallSeconds).SetEase(Ease.OutBounce);
         }
         var refill = Copy(GetRandomDot(), CellCentre(_gridHeight, column));
@@ -291,9 +297,10 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             return;
         }
         _maxLockedTileCount = Math.Min(game.ChapterIndex - 1, MaxLockedTiles);
+        StopSequence(_resolution);
+        SendFiguresOnTheirWay();
         PutAwayOldBoard();
         _selectedDots.Clear();
-        StopSequence(_resolution);
         SetUnlockedDots();
         CalculateTotalProbability();
         if (game.FirstTutorialCompleted)
@@ -311,10 +318,33 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         World.Tweens.MoveY(Transform, 0f, DropSeconds).SetEase(Ease.OutBounce).OnComplete(OnDropEnded);
     }
 
+    // The old board goes, but a tile whose picture was already shrinking into the hole has been
+    // swallowed: its figure still goes to the lane. A figure whose tile the hole had not reached
+    // yet goes with its tile.
+    private void SendFiguresOnTheirWay()
+    {
+        var lastOnItsWay = _figuresOnTheirWay.FindLastIndex(entry => entry.Swallow.IsActive);
+        for (var i = 0; i < _figuresOnTheirWay.Count; i++)
+        {
+            var (figure, swallow) = _figuresOnTheirWay[i];
+            if (swallow.IsActive)
+            {
+                swallow.Kill();
+                _playerSoldierSpawner?.SpawnPlayerSoldier(figure, i == lastOnItsWay);
+            }
+            else
+            {
+                World.Destroy(figure.GameObject);
+            }
+        }
+        _figuresOnTheirWay.Clear();
+    }
+
+    // A wave left for the menu while the board dropped shows its tutorial at the next play.
     private void OnDropEnded()
     {
         var game = GameManager.Instance;
-        if (game is not null && game.RainbowCount == 1 && !game.RainbowTutorialCompleted)
+        if (game is { WaveEnded: false, RainbowCount: 1, RainbowTutorialCompleted: false })
         {
             game.SetRainbowTutorialActive();
             UIManager.Instance?.ToggleRainbowTutorialPanel(true);

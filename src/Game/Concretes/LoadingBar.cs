@@ -20,6 +20,6 @@ public sealed class LoadingBar : Component
         }
         World.Tweens.Fill(_loadingBar, 1f, LoadingSeconds).OnComplete(() => World.LoadScene(targetScene));
         var text = _loadingBarText;
-        World.Tweens.Between(0f, 100f, LoadingSeconds, value => text.Text = (int)value + "%");
+        World.Tweens.Between(this, 0f, 100f, LoadingSeconds, value => text.Text = (int)value + "%");
     }
 }

@@ -28,6 +28,8 @@ public sealed class PlayerSoldierSpawner : Component
     {
         if (GameManager.Instance is not { WaveEnded: false } || _spawnPoint is not { } spawnPoint)
         {
+            // Nothing refers to a figure the lane will not take, so it is not kept hidden for ever.
+            World.Destroy(soldierTransform.GameObject);
             return;
         }
         var figure = soldierTransform.GameObject;

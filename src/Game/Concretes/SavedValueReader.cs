@@ -1,11 +1,13 @@
+using System.Numerics;
 using System.Security.Cryptography;
 using Newtonsoft.Json;
 using SinkholeSiege.Platform.Logging;
 using Tarnwick.Managers;
 
 /// <summary>
-/// Reads one saved value on its own. A value that cannot be decoded is named in the log and the
-/// field keeps what it had, so one damaged key never costs the player the keys after it.
+/// Reads one saved value on its own. A value that cannot be decoded, or a number outside what the
+/// game can reach, is named in the log and the field keeps what it had, so one damaged key never
+/// costs the player the keys after it nor lets a wild value into play.
 /// </summary>
 public static class SavedValueReader
 {
@@ -25,5 +27,22 @@ public static class SavedValueReader
             log.Error($"The saved value of '{key}' could not be read ({exception.GetType().Name}: {exception.Message}); it keeps {current}.");
             return current;
         }
+    }
+
+    /// <summary>
+    /// As <see cref="Read{T}(SaveLoadManager, string, T, Log)"/>, and a number outside
+    /// [<paramref name="min"/>, <paramref name="max"/>] (a float that is not a number included)
+    /// is not taken either.
+    /// </summary>
+    public static T Read<T>(SaveLoadManager store, string key, T current, T min, T max, Log log) where T : struct, INumber<T>
+    {
+        var value = Read(store, key, current, log);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        log.Error(FormattableString.Invariant(
+            $"The saved value of '{key}' ({value}) is outside what the game can reach ({min} to {max}); it keeps {current}."));
+        return current;
     }
 }

@@ -142,6 +142,11 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     public void StartSoldierMovementToEnemy()
     {
+        // A figure that arrives after its side has won stands where it came out.
+        if (_waveEnded)
+        {
+            return;
+        }
         _soldierAnimation?.SetBool(IsWalking, true);
         _canMoveToEnemy = true;
         if (_healthBar is not null)
@@ -267,7 +272,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
             var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer.Material, HitEffectBlend, 0f, _hitEffectDuration);
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, HitEffectBlend, 0f, _hitEffectDuration);
         }
     }
 
@@ -512,7 +517,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
                 }
                 return Wait.ForSeconds(_fadeOutTime);
             default:
-                GameObject.SetActive(false);
+                Leave();
                 return null;
         }
     }
@@ -538,14 +543,20 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
     }
 
-    private void DisableSoldier() => GameObject.SetActive(false);
+    private void DisableSoldier() => Leave();
 
     private void DisableSoldierWithControl()
     {
+        // A figure still coming down the spawn shaft has no castle yet; its set-up on arrival
+        // sees the ended wave and decides then.
+        if (_targetBase is null)
+        {
+            return;
+        }
         // A soldier whose target castle still stands leaves; the winners stand where they are.
         if (_targetBase is not { Health: < 1 })
         {
-            GameObject.SetActive(false);
+            Leave();
             return;
         }
         _waveEnded = true;
@@ -557,8 +568,16 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         _soldierAnimation?.SetBool(IsWalking, false);
     }
 
+    // A soldier serves one life: hidden at once, and taken out of the scene at the end of the frame,
+    // so that a long sitting does not keep every soldier it ever fielded.
+    private void Leave()
+    {
+        GameObject.SetActive(false);
+        World.Destroy(GameObject);
+    }
+
     private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index].Material, HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+        World.Tweens.MaterialFloat(_spriteDrawers[index], HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
 
     private void UpdateDamageText(int damage)
     {

@@ -65,6 +65,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private bool _pausePanelActive;
     private readonly List<GameObject> _offer = new();
     private Action? _blockerFaded;
+    private Tween _blockerFade;
     private int _moveCount = MovesAtWaveStart;
     private int _maxMoveCount = 3;
     private float _moveCountDuration = 10f;
@@ -132,7 +133,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         UpdateRainbowCardUI();
         if (_blockerImage is { } cover)
         {
-            World.Tweens.Fade(cover, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).OnComplete(_blockerFaded!);
+            _blockerFade = World.Tweens.Fade(cover, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).OnComplete(_blockerFaded!);
         }
         else
         {
@@ -180,7 +181,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
             return;
         }
         var shown = currentMoney;
-        World.Tweens.To(() => shown, value =>
+        World.Tweens.To(this, () => shown, value =>
         {
             shown = value;
             text.Text = NumberFormatter.FormatNumber(value, true);
@@ -357,13 +358,19 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         panel.BlocksRaycasts = enabled;
     }
 
-    /// <summary>Stops time under the pause panel; refused while the rainbow tutorial waits for its tap.</summary>
+    /// <summary>
+    /// Stops time under the pause panel; refused while the rainbow tutorial waits for its tap, and
+    /// once the wave has ended, as what is left of it (the fallen castle's sink) leads to its panel.
+    /// </summary>
     public void PauseGame()
     {
-        if (GameManager.Instance is { RainbowTutorialActive: true })
+        if (GameManager.Instance is { RainbowTutorialActive: true } or { WaveEnded: true })
         {
             return;
         }
+        // A fade into the wave would stand still under the pause, its cover taking the panel's
+        // clicks: the wave shows at once instead.
+        _blockerFade.Kill(complete: true);
         AudioManager.Instance?.PlayUiClickSound();
         World.Time.TimeScale = 0f;
         SetSoundUI();
@@ -379,10 +386,11 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         _pausePanelActive = false;
     }
 
-    /// <summary>Ends the wave without a result; the next play starts the same wave again.</summary>
+    /// <summary>Ends the wave without a result; the next play starts the same wave again, with its tutorial if it is still pending.</summary>
     public void GoHomeFromPausePanel()
     {
         GameManager.Instance?.EndWave();
+        ToggleFirstTutorialPanel(false);
         ToggleMainMenu(true);
         World.Time.TimeScale = 1f;
         _pausePanel?.SetActive(false);
@@ -447,14 +455,14 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         {
             _rainbowCountText.Text = NumberTexts.Of(count);
         }
-        var shine = _rainbowShineImage?.Material;
+        var shine = _rainbowShineImage;
         if (count >= 1)
         {
             _rainbowCard?.SetActive(true);
             _shineAnimation.Kill();
             if (shine is not null)
             {
-                shine.SetFloat(ShineRotate, 0f);
+                shine.Material.SetFloat(ShineRotate, 0f);
                 _shineAnimation = World.Tweens.MaterialFloat(shine, ShineRotate, ShineTurn, ShineSeconds)
                     .SetEase(Ease.Linear)
                     .SetLoops(-1, LoopType.Restart);
@@ -463,7 +471,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
         _rainbowCard?.SetActive(false);
         _shineAnimation.Kill();
-        shine?.SetFloat(ShineRotate, 0f);
+        shine?.Material.SetFloat(ShineRotate, 0f);
     }
 
     public void ToggleNotificationIcon(bool enabled) => _notificationIcon?.SetActive(enabled);

@@ -135,7 +135,8 @@ public sealed class UpgradeCardController : Component
     private void LoadData()
     {
         _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
-        _price = SavedValueReader.Read(_saveLoadManager, PriceKey, StartPrice(_upgradeCardType), World.Log);
-        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, World.Log);
+        var start = StartPrice(_upgradeCardType);
+        _price = SavedValueReader.Read(_saveLoadManager, PriceKey, start, start, int.MaxValue, World.Log);
+        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, 1, int.MaxValue, World.Log);
     }
 }

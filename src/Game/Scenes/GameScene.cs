@@ -10,8 +10,8 @@ namespace SinkholeSiege.Game.Scenes;
 /// <summary>
 /// The game: the chapter's background with its drifting clouds behind the world, the battle lane
 /// with its two castles, spawners and hidden soldier templates, the puzzle board with its move
-/// counter, and over them the screens: the gold and progress bars, the rainbow card, the panels
-/// and the cover of the play transition.
+/// counter, and over them the screens: the gold and progress bars, the rainbow card, the panels,
+/// the cover of the play transition and the notice that progress cannot be saved.
 /// </summary>
 public sealed class GameScene : ISceneBuilder
 {
@@ -57,6 +57,23 @@ public sealed class GameScene : ISceneBuilder
         // On the board panel's top edge, below the lane's street, so it never hides the battle.
         var barCentre = hud.ProgressBar.GameObject.RectTransform.AnchoredPosition;
         BoardBuilder.BuildMoveCounter(scene, hud.ProgressBar.GameObject, new Vector2(0f, 78f) - barCentre, ui);
+        BuildSaveNotice(scene, coverCanvas);
+    }
+
+    // Over everything, the play transition's cover too, along the bottom edge below the board,
+    // and it takes no presses.
+    private static void BuildSaveNotice(Scene scene, GameObject cover)
+    {
+        var notice = UIBuilder.Rect(scene, "Save Notice", cover, new Vector2(0f, -925f), new Vector2(1080f, 70f));
+        var strip = UIBuilder.Image(UIBuilder.Stretched(scene, "Save Notice Strip", notice), scene.World.Sprites.Get("ui/white"));
+        strip.Color = UIBuilder.Navy.WithAlpha(0.9f);
+        var text = UIBuilder.Text(scene, "Save Notice Text", strip.GameObject, Vector2.Zero, new Vector2(1020f, 56f), SaveNotice.Lead, 36f);
+        text.Color = UIBuilder.Gold;
+        text.BestFit = true;
+        strip.GameObject.SetActive(false);
+        notice.AddComponent<SaveNotice>()
+            .Set("_strip", strip.GameObject)
+            .Set("_text", text);
     }
 
     private static void BuildClouds(Scene scene, GameObject parent, Sprite clouds)

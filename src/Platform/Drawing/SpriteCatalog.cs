@@ -8,7 +8,8 @@ namespace SinkholeSiege.Platform.Drawing;
 /// <summary>
 /// The pictures under assets/sprites, by name. Sizes come from the PNG headers and pivots,
 /// pixels per unit and nine-slice borders from assets/sprites.json. A name that the assets lack
-/// gives a stand-in picture and one line in the log, so a missing file never stops the game.
+/// gives a stand-in picture and one line in the log, so a missing file never stops the game; a
+/// missing manifest is one line too, and the game's host refuses to start without it.
 /// </summary>
 public sealed class SpriteCatalog
 {
@@ -74,6 +75,8 @@ public sealed class SpriteCatalog
     {
         if (!File.Exists(path))
         {
+            // Without it every castle and soldier stands on its centre, half sunk into the ground.
+            log.Error($"The sprite manifest {path} is missing; pictures use default pivots and borders.");
             return new Dictionary<string, ManifestEntry>();
         }
         try

@@ -190,7 +190,7 @@ public sealed class World
         }
         Lifecycle.UnloadScene(PersistentScene);
         SoundQueue.Flush(Time.FrameCount);
-        Settings.Flush();
+        Settings.Flush(retryNow: true);
     }
 
     private void EndFrame()

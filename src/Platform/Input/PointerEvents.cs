@@ -123,8 +123,15 @@ public sealed class PointerEvents
 
     private GameObject? FindInterfaceTarget(Vector2 screenPoint)
     {
-        _canvasOrder.Clear();
-        _canvasOrder.AddRange(_drawing.Canvases);
+        // Canvases in the world take no part here: they are drawn among the world's sprites.
+        var canvases = _drawing.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].InWorld)
+            {
+                _canvasOrder.Add(canvases[i]);
+            }
+        }
         // Few canvases: an insertion sort by order, highest first, allocates nothing.
         for (var i = 1; i < _canvasOrder.Count; i++)
         {
@@ -137,15 +144,19 @@ public sealed class PointerEvents
             }
             _canvasOrder[j + 1] = canvas;
         }
+        GameObject? hit = null;
         foreach (var canvas in _canvasOrder)
         {
-            if (canvas.IsActiveAndEnabled && !canvas.InWorld && !PassesThroughAbove(canvas.GameObject) &&
-                FindTopmost(canvas.GameObject, screenPoint) is { } hit)
+            if (canvas.IsActiveAndEnabled && !PassesThroughAbove(canvas.GameObject) &&
+                FindTopmost(canvas.GameObject, screenPoint) is { } found)
             {
-                return hit;
+                hit = found;
+                break;
             }
         }
-        return null;
+        // The list serves one search; kept, it would hold the canvases of destroyed objects.
+        _canvasOrder.Clear();
+        return hit;
     }
 
     // A canvas inside another object is searched on its own, but a group above it still counts.

@@ -8,4 +8,7 @@ public sealed class MemoryLogSink : ILogSink
     public IReadOnlyList<(LogLevel Level, string Line)> Lines => _lines;
 
     public void Write(LogLevel level, string line) => _lines.Add((level, line));
+
+    /// <summary>Forgets the lines so far: a run of hours reads them as it goes rather than keeping them all.</summary>
+    public void Clear() => _lines.Clear();
 }

@@ -56,6 +56,12 @@ public abstract class Component
 
     internal int PendingCalls { get; set; }
 
+    /// <summary>Where the component stands in the frame's update order, or -1.</summary>
+    internal int UpdatePlace { get; set; } = -1;
+
+    /// <summary>Where the component stands in its scene's creation order, or -1.</summary>
+    internal int ScenePlace { get; set; } = -1;
+
     internal void Bind(GameObject gameObject) => _gameObject = gameObject;
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
@@ -70,6 +76,8 @@ public abstract class Component
         IsDestroyed = false;
         RunningSequences = 0;
         PendingCalls = 0;
+        UpdatePlace = -1;
+        ScenePlace = -1;
     }
 
     internal void RunAwake() => Awake();

@@ -42,6 +42,9 @@ public sealed class GameObject
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Asked to be destroyed at the end of this frame.</summary>
+    internal bool IsDestroyPending { get; set; }
+
     internal List<Component> ComponentList => _components;
 
     internal List<GameObject> ChildList => _children;

@@ -5,18 +5,23 @@ namespace SinkholeSiege.Platform.Scenes;
 /// <summary>
 /// Calls the component steps at the right moments: creation and enabling as objects become
 /// active, the first-frame step before a component's first frame, the per-frame step in creation
-/// order, and the teardown of destroyed objects between frames.
+/// order, and the teardown of destroyed objects between frames. Tearing an object down costs its own
+/// subtree, whatever else the scene holds: its components leave gaps in the update and creation
+/// orders, closed all at once when they outnumber what is left.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<Component> _updaters = new();
+    private readonly ComponentRoster _updaters = new(forUpdates: true);
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _pendingDestroy = new();
     // Made once, so that showing and hiding objects during play makes no garbage.
     private readonly Action<Component> _activate;
     private readonly Action<Component> _deactivate;
     private long _nextCreationIndex;
+
+    /// <summary>Components looked at by teardowns so far: the destroyed ones and the places of closed gaps.</summary>
+    internal long TeardownVisits { get; private set; }
 
     public Lifecycle(World world)
     {
@@ -52,7 +57,7 @@ internal sealed class Lifecycle
         // A copy: a creation step may move its object out of the scene (kept across scenes), which
         // would otherwise shift the list under the walk and skip the next component. Components
         // added meanwhile wake as they are added, since the scene already runs.
-        foreach (var component in scene.ComponentsInOrder.ToArray())
+        foreach (var component in scene.ComponentsInOrder.Snapshot())
         {
             if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy)
             {
@@ -122,10 +127,9 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        for (var i = 0; i < _updaters.Count; i++)
+        for (var i = 0; i < _updaters.Span; i++)
         {
-            var component = _updaters[i];
-            if (component.IsStarted && component.IsActiveAndEnabled)
+            if (_updaters[i] is { IsStarted: true, IsActiveAndEnabled: true } component)
             {
                 component.RunUpdate();
             }
@@ -134,8 +138,9 @@ internal sealed class Lifecycle
 
     public void Destroy(GameObject gameObject)
     {
-        if (!gameObject.IsDestroyed && !_pendingDestroy.Contains(gameObject))
+        if (!gameObject.IsDestroyed && !gameObject.IsDestroyPending)
         {
+            gameObject.IsDestroyPending = true;
             _pendingDestroy.Add(gameObject);
         }
     }
@@ -152,9 +157,12 @@ internal sealed class Lifecycle
             DestroyNow(_pendingDestroy[i]);
         }
         _pendingDestroy.Clear();
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _world.ActiveScene?.ComponentsInOrder.RemoveAll(static c => c.IsDestroyed);
-        _world.PersistentScene.ComponentsInOrder.RemoveAll(static c => c.IsDestroyed);
+        TeardownVisits += _updaters.CloseGaps();
+        if (_world.ActiveScene is { } scene)
+        {
+            TeardownVisits += scene.ComponentsInOrder.CloseGaps();
+        }
+        TeardownVisits += _world.PersistentScene.ComponentsInOrder.CloseGaps();
     }
 
     public void UnloadScene(Scene scene)
@@ -164,8 +172,7 @@ internal sealed class Lifecycle
             DestroyNow(scene.RootList[^1]);
         }
         scene.IsRunning = false;
-        scene.ComponentsInOrder.Clear();
-        _updaters.RemoveAll(static c => c.IsDestroyed);
+        TeardownVisits += _updaters.CloseGaps();
         _startQueue.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -187,11 +194,14 @@ internal sealed class Lifecycle
     {
         foreach (var component in node.ComponentList)
         {
+            TeardownVisits++;
             if (component.IsAwake)
             {
                 component.RunOnDestroy();
             }
             component.IsDestroyed = true;
+            _updaters.Remove(component);
+            node.Scene.ComponentsInOrder.Remove(component);
             _world.Sequences.StopAll(component);
             _world.Scheduler.CancelAll(component);
         }

@@ -23,7 +23,7 @@ public sealed class Scene
 
     internal List<GameObject> RootList { get; } = new();
 
-    internal List<Component> ComponentsInOrder { get; } = new();
+    internal ComponentRoster ComponentsInOrder { get; } = new(forUpdates: false);
 
     internal bool IsRunning { get; set; }
 
@@ -38,9 +38,9 @@ public sealed class Scene
     /// <summary>The one live component of the type in this scene, or null.</summary>
     public T? FindComponent<T>() where T : class
     {
-        foreach (var component in ComponentsInOrder)
+        for (var i = 0; i < ComponentsInOrder.Span; i++)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (ComponentsInOrder[i] is T match)
             {
                 return match;
             }

@@ -8,24 +8,46 @@ namespace SinkholeSiege.Platform.Storage;
 /// (<c>settings.json.bak</c>), so a crash at any moment leaves a whole file behind. On reading,
 /// a file that is missing, cut off, not JSON or fails its checksum gives way to the backup; a
 /// damaged file is kept aside under another name, never overwritten, and when the backup is no
-/// good either, every pair still whole in the damaged file is taken from it.
+/// good either, every pair still whole in the damaged file is taken from it. A sound file none of
+/// whose values the <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside
+/// untouched too. A write that fails keeps the changes, is tried again after a wait that doubles
+/// up to <see cref="LongestRetryWait"/>, is logged the first time and then at most once every
+/// <see cref="FailureLogInterval"/>, and shows in <see cref="WriteProblem"/> until a write succeeds.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
     public const string BackupSuffix = ".bak";
+    public const string TemporarySuffix = ".tmp";
+    public const string DamagedSuffix = ".damaged-";
+    public const string ForeignSuffix = ".foreign-";
+
+    public static readonly TimeSpan FirstRetryWait = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan LongestRetryWait = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan FailureLogInterval = TimeSpan.FromMinutes(1);
 
     private static readonly FileRead _missing = new(null, null, "");
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly SettingsValueCheck? _valueCheck;
+    private readonly TimeProvider _clock;
+
+    // Unreadable files that could not be moved aside at load: no write may replace them.
+    private readonly List<(string Path, string Suffix)> _stillToKeepAside = new();
 
     // Whether the file on disk is one this store read or wrote whole, and so a good backup.
     private bool _fileIsSound;
+    private int _failedWrites;
+    private DateTimeOffset _firstFailure;
+    private DateTimeOffset _lastFailureLogged;
+    private DateTimeOffset _nextTry;
 
-    public FileSettingsStore(string path, Log log)
+    public FileSettingsStore(string path, Log log, SettingsValueCheck? valueCheck = null, TimeProvider? clock = null)
     {
         FilePath = path;
         _log = log;
+        _valueCheck = valueCheck;
+        _clock = clock ?? TimeProvider.System;
         Load();
     }
 
@@ -33,7 +55,11 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private string BackupPath => FilePath + BackupSuffix;
 
+    private string TemporaryPath => FilePath + TemporarySuffix;
+
     public bool HasUnsavedChanges { get; private set; }
+
+    public string? WriteProblem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -50,18 +76,47 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public void DeleteKey(string key) => HasUnsavedChanges |= _values.Remove(key);
 
-    public void Flush()
+    public void Flush(bool retryNow = false)
     {
         if (!HasUnsavedChanges)
         {
             return;
         }
-        var temporary = FilePath + ".tmp";
+        var now = _clock.GetUtcNow();
+        if (WriteProblem is not null && !retryNow && now < _nextTry)
+        {
+            return;
+        }
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            Write();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The changes stay in memory for the next try.
+            RecordFailure(exception, now);
+            return;
+        }
+        if (WriteProblem is not null)
+        {
+            _log.Info($"The settings are written to {FilePath} again, after {_failedWrites} failed tries.");
+            WriteProblem = null;
+            _failedWrites = 0;
+        }
+    }
+
+    private void Write()
+    {
+        KeepAsideWhatIsLeft();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        if (File.Exists(folder))
+        {
+            throw new SaveWriteException("the data folder is a file", $"the data folder {folder} is a file");
+        }
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(SettingsFileFormat.Write(_values));
                 stream.Flush(flushToDisk: true);
@@ -70,59 +125,132 @@ public sealed class FileSettingsStore : ISettingsStore
             {
                 // Links the old file as the backup, then renames the new one over it: the main
                 // file is whole at every moment.
-                File.Replace(temporary, FilePath, BackupPath, ignoreMetadataErrors: true);
+                File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(temporary, FilePath, overwrite: true);
+                File.Move(TemporaryPath, FilePath, overwrite: true);
             }
-            FolderSync.Flush(folder);
-            _fileIsSound = true;
-            HasUnsavedChanges = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // The changes stay in memory and the next flush tries again.
-            _log.Error($"Could not write the settings to {FilePath}: {exception.Message}");
+            // A full disk leaves an empty temporary file behind.
+            TryDelete(TemporaryPath);
+            throw;
         }
+        FolderSync.Flush(folder);
+        _fileIsSound = true;
+        HasUnsavedChanges = false;
+    }
+
+    private void KeepAsideWhatIsLeft()
+    {
+        for (var i = _stillToKeepAside.Count - 1; i >= 0; i--)
+        {
+            var (path, suffix) = _stillToKeepAside[i];
+            if (Exists(path) && MoveAside(path, suffix, out var problem) is null)
+            {
+                throw new SaveWriteException("an unreadable save is in the way",
+                    $"the unreadable {path}, which must not be written over, could not be kept aside: {problem}");
+            }
+            _stillToKeepAside.RemoveAt(i);
+        }
+    }
+
+    private void RecordFailure(Exception exception, DateTimeOffset now)
+    {
+        _failedWrites++;
+        WriteProblem = ForThePlayer(exception);
+        var wait = FirstRetryWait * Math.Pow(2, Math.Min(_failedWrites - 1, 16));
+        _nextTry = now + (wait < LongestRetryWait ? wait : LongestRetryWait);
+        var detail = exception is SaveWriteException own ? own.Detail : exception.Message;
+        if (_failedWrites == 1)
+        {
+            _firstFailure = _lastFailureLogged = now;
+            _log.Error($"The settings could not be written to {FilePath} ({detail}); the game keeps the changes and tries again, less and less often.");
+        }
+        else if (now - _lastFailureLogged >= FailureLogInterval)
+        {
+            _lastFailureLogged = now;
+            _log.Error($"The settings still cannot be written to {FilePath} ({detail}); {_failedWrites} tries have failed since {_firstFailure:HH:mm:ss} UTC.");
+        }
+    }
+
+    private static string ForThePlayer(Exception exception)
+    {
+        if (exception is SaveWriteException own)
+        {
+            return own.Message;
+        }
+        if (exception is UnauthorizedAccessException)
+        {
+            return "the game may not write to its data folder";
+        }
+        var code = exception.HResult & 0xFFFF;
+        var diskFull = OperatingSystem.IsWindows() ? code is 39 or 112 : code == 28;
+        return diskFull ? "the disk is full" : exception.Message;
     }
 
     private void Load()
     {
+        // A temporary file is only ever a write cut short; the main file or the backup is whole.
+        TryDelete(TemporaryPath);
         var main = ReadFile(FilePath);
-        if (main.Values is { } values)
+        var backup = _valueCheck is null && main.Values is not null ? _missing : ReadFile(BackupPath);
+        var foreign = new List<(string Original, string Aside)>();
+        if (main.Values is { } values && !IsForeign(values))
         {
             Take(values);
             _fileIsSound = true;
+            // The next write makes the main file the backup: another build's backup goes first.
+            if (backup.Values is { } oldValues && IsForeign(oldValues))
+            {
+                KeepAsideIfUnusable(BackupPath, backup, foreign);
+                _log.Error($"{ForeignSentence(foreign)}.");
+            }
             return;
         }
-        var backup = ReadFile(BackupPath);
-        if (main.Damaged is not null)
+        var mainAside = KeepAsideIfUnusable(FilePath, main, foreign);
+        if (backup.Values is { } backupValues && !IsForeign(backupValues))
         {
-            KeepAside(FilePath, main.Problem);
-        }
-        if (backup.Damaged is not null)
-        {
-            KeepAside(BackupPath, backup.Problem);
-        }
-        if (backup.Values is { } kept)
-        {
-            Take(kept);
-            _log.Warning(main.Damaged is null
-                ? $"The settings file {FilePath} is missing; the game goes on from its backup {BackupPath}."
-                : $"The game goes on from the backup settings {BackupPath}.");
+            Take(backupValues);
+            _log.Warning(foreign.Count > 0
+                ? $"{ForeignSentence(foreign)}; the game goes on from its backup {BackupPath}."
+                : main.Damaged is null
+                    ? $"The settings file {FilePath} is missing; the game goes on from its backup {BackupPath}."
+                    : $"The game goes on from the backup settings {BackupPath}.");
             return;
         }
+        var backupAside = KeepAsideIfUnusable(BackupPath, backup, foreign);
         // Neither file is whole: take what is left of the newer one.
-        var (source, damaged) = main.Damaged is not null ? (FilePath, main.Damaged) : (BackupPath, backup.Damaged);
-        if (damaged is null)
+        var (damaged, aside) = main.Damaged is not null ? (main.Damaged, mainAside) : (backup.Damaged, backupAside);
+        var salvaged = damaged is null ? [] : SettingsFileFormat.Salvage(damaged);
+        if (IsForeign(salvaged))
         {
+            foreign.Add((main.Damaged is not null ? FilePath : BackupPath, aside));
+        }
+        else if (damaged is not null)
+        {
+            Take(salvaged);
+            _log.Error($"No whole settings file was left; {salvaged.Count} values were recovered from the damaged {(main.Damaged is not null ? FilePath : BackupPath)} and the rest start from defaults.");
+            if (foreign.Count > 0)
+            {
+                _log.Error($"{ForeignSentence(foreign)}.");
+            }
             return;
         }
-        var salvaged = SettingsFileFormat.Salvage(damaged);
-        Take(salvaged);
-        _log.Error($"No whole settings file was left; {salvaged.Count} values were recovered from the damaged {source} and the rest start from defaults.");
+        if (foreign.Count > 0)
+        {
+            _log.Error($"{ForeignSentence(foreign)}, and the game starts afresh.");
+        }
     }
+
+    private string ForeignSentence(List<(string Original, string Aside)> foreign) =>
+        $"The saved progress in {string.Join(" and ", foreign.Select(f => f.Original))} {_valueCheck!.Explanation}; "
+        + $"it is kept untouched as {string.Join(" and ", foreign.Select(f => f.Aside))}";
+
+    private bool IsForeign(Dictionary<string, string> values) =>
+        _valueCheck is { } check && values.Count > 0 && !values.Values.Any(check.CanRead);
 
     private void Take(Dictionary<string, string> values)
     {
@@ -132,8 +260,43 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
+    // A damaged file is kept aside with a line of its own; a foreign one quietly, for the one
+    // sentence that says what the game does about it. Returns the name it is kept under.
+    private string KeepAsideIfUnusable(string path, FileRead read, List<(string Original, string Aside)> foreign)
+    {
+        if (read.Damaged is null && read.Values is null)
+        {
+            return path;
+        }
+        var suffix = read.Damaged is not null ? DamagedSuffix : ForeignSuffix;
+        var aside = MoveAside(path, suffix, out var problem);
+        if (aside is null)
+        {
+            _stillToKeepAside.Add((path, suffix));
+        }
+        if (read.Damaged is not null)
+        {
+            _log.Error(aside is null
+                ? $"The settings file {path} could not be read ({read.Problem}), nor kept aside ({problem}); nothing is saved until it can be."
+                : $"The settings file {path} could not be read ({read.Problem}); it is kept as {aside}.");
+        }
+        else
+        {
+            if (aside is null)
+            {
+                _log.Error($"The settings file {path} could not be kept aside ({problem}); nothing is saved until it can be.");
+            }
+            foreign.Add((path, aside ?? path));
+        }
+        return aside ?? path;
+    }
+
     private static FileRead ReadFile(string path)
     {
+        if (Directory.Exists(path))
+        {
+            return new FileRead(null, [], "it is a folder, not a file");
+        }
         byte[] bytes;
         try
         {
@@ -152,22 +315,46 @@ public sealed class FileSettingsStore : ISettingsStore
             : new FileRead(null, bytes, problem);
     }
 
-    private void KeepAside(string path, string problem)
+    /// <summary>Renames the file (or folder) to a free name with the suffix and the UTC time; null when it cannot.</summary>
+    private static string? MoveAside(string path, string suffix, out string problem)
     {
-        var stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var stamp = $"{path}{suffix}{DateTime.UtcNow:yyyyMMddHHmmss}";
         var aside = stamp;
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; Exists(aside); n++)
         {
             aside = $"{stamp}-{n}";
         }
         try
         {
-            File.Move(path, aside, overwrite: false);
-            _log.Error($"The settings file {path} could not be read ({problem}); it is kept as {aside}.");
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+            problem = "";
+            return aside;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"The settings file {path} could not be read ({problem}), nor kept aside ({exception.Message}).");
+            problem = exception.Message;
+            return null;
+        }
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // What cannot be removed is overwritten by the next write, or makes that write fail.
         }
     }
 

@@ -15,6 +15,13 @@ public interface ISettingsStore
     /// <summary>Whether a change waits to be written.</summary>
     bool HasUnsavedChanges { get; }
 
-    /// <summary>Writes any changes through to where the store keeps them.</summary>
-    void Flush();
+    /// <summary>
+    /// Writes any changes through to where the store keeps them. A store whose last write failed
+    /// may wait a while before it tries again, unless <paramref name="retryNow"/> (the last
+    /// chance, on exit).
+    /// </summary>
+    void Flush(bool retryNow = false);
+
+    /// <summary>Why the changes cannot be kept, in a few words for the player, while the last write failed; otherwise null.</summary>
+    string? WriteProblem { get; }
 }

@@ -24,7 +24,9 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void DeleteKey(string key) => HasUnsavedChanges |= _values.Remove(key);
 
-    public void Flush()
+    public string? WriteProblem => null;
+
+    public void Flush(bool retryNow = false)
     {
         if (HasUnsavedChanges)
         {

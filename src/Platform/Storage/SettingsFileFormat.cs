@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace SinkholeSiege.Platform.Storage;
 
@@ -41,47 +42,61 @@ internal static class SettingsFileFormat
     public static bool TryRead(byte[] bytes, out Dictionary<string, string> values, out string problem)
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
-        JsonDocument document;
+        var text = WithoutByteOrderMark(bytes);
+        // The JSON reader only finds bad UTF-8 when a text is taken out, and then throws
+        // something other than a JSON error; one flipped high bit must read as damage.
+        if (!Utf8.IsValid(text.Span))
+        {
+            problem = "it is not valid UTF-8 text";
+            return false;
+        }
         try
         {
-            document = JsonDocument.Parse(WithoutByteOrderMark(bytes));
+            using var document = JsonDocument.Parse(text);
+            return TryReadDocument(document.RootElement, values, out problem);
         }
         catch (JsonException exception)
         {
             problem = $"it is not complete JSON: {exception.Message}";
             return false;
         }
-        using (document)
+        // An escaped half of a surrogate pair is valid JSON but no text: taking it out throws.
+        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "it holds no object";
-                return false;
-            }
-            if (!root.TryGetProperty(ValuesName, out var wrapped) || wrapped.ValueKind != JsonValueKind.Object)
-            {
-                return TryReadPairs(root, values, out problem);
-            }
-            if (!root.TryGetProperty(VersionName, out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var number) || number != Version)
-            {
-                problem = "it is of a format version this game does not know";
-                return false;
-            }
-            if (!TryReadPairs(wrapped, values, out problem))
-            {
-                return false;
-            }
-            var sorted = values.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToList();
-            if (!root.TryGetProperty(ChecksumName, out var checksum) || checksum.ValueKind != JsonValueKind.String
-                || checksum.GetString() != Checksum(sorted))
-            {
-                problem = "its checksum does not match its values";
-                return false;
-            }
-            return true;
+            problem = $"it holds a text that is not valid: {exception.Message}";
+            return false;
         }
+    }
+
+    private static bool TryReadDocument(JsonElement root, Dictionary<string, string> values, out string problem)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "it holds no object";
+            return false;
+        }
+        if (!root.TryGetProperty(ValuesName, out var wrapped) || wrapped.ValueKind != JsonValueKind.Object)
+        {
+            return TryReadPairs(root, values, out problem);
+        }
+        if (!root.TryGetProperty(VersionName, out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var number) || number != Version)
+        {
+            problem = "it is of a format version this game does not know";
+            return false;
+        }
+        if (!TryReadPairs(wrapped, values, out problem))
+        {
+            return false;
+        }
+        var sorted = values.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToList();
+        if (!root.TryGetProperty(ChecksumName, out var checksum) || checksum.ValueKind != JsonValueKind.String
+            || checksum.GetString() != Checksum(sorted))
+        {
+            problem = "its checksum does not match its values";
+            return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -117,15 +132,24 @@ internal static class SettingsFileFormat
                         inValues = false;
                         break;
                     case JsonTokenType.String when name is not null && depth == 1:
-                        plain[name] = reader.GetString()!;
+                        if (!plain.TryAdd(name, reader.GetString()!))
+                        {
+                            return isWrapped ? wrapped : plain;
+                        }
                         break;
                     case JsonTokenType.String when name is not null && depth == 2 && inValues:
-                        wrapped[name] = reader.GetString()!;
+                        // The game never writes a key twice: a repeated one is a damaged key
+                        // that now names another, and would hand it a value not its own.
+                        if (!wrapped.TryAdd(name, reader.GetString()!))
+                        {
+                            return wrapped;
+                        }
                         break;
                 }
             }
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
+        // Bad UTF-8 inside a text surfaces as an InvalidOperationException or an ArgumentException.
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or ArgumentException)
         {
             // The damage starts here; what came before it stands.
         }

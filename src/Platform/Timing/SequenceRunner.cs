@@ -15,6 +15,7 @@ public sealed class SequenceRunner
 
     private readonly GameClock _clock;
     private readonly Stack<int> _free = new();
+    private readonly RunOrder _order = new();
     private Slot[] _slots = new Slot[64];
     private int _count;
 
@@ -36,6 +37,7 @@ public sealed class SequenceRunner
         owner.RunningSequences++;
         RunningCount++;
         var handle = new SequenceHandle(index, slot.Generation);
+        _order.Add(index, slot.Generation);
         Advance(index);
         return handle;
     }
@@ -63,17 +65,28 @@ public sealed class SequenceRunner
         }
     }
 
+    // Sequences resume in the order they were started, whatever slots they sit in.
     internal void Update()
     {
-        var count = _count;
-        for (var i = 0; i < count; i++)
+        _order.BeginWalk();
+        while (_order.Next(out var index, out var generation))
         {
-            if (_slots[i].Routine is not null && IsDue(ref _slots[i]))
+            if (!IsRunning(index, generation))
             {
-                Advance(i);
+                continue;
+            }
+            if (IsDue(ref _slots[index]))
+            {
+                Advance(index);
+            }
+            if (IsRunning(index, generation))
+            {
+                _order.Keep();
             }
         }
     }
+
+    private bool IsRunning(int index, int generation) => _slots[index].Generation == generation && _slots[index].Routine is not null;
 
     // A step never resumes in the frame that yielded it, whatever it waits for.
     private bool IsDue(ref Slot slot) => _clock.FrameCount > slot.Frame && slot.Kind switch

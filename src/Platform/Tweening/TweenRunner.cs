@@ -8,8 +8,12 @@ namespace SinkholeSiege.Platform.Tweening;
 
 /// <summary>
 /// Runs value animations. Each is plain data in a reused slot (start and end value, elapsed time,
-/// duration, ease, loops), so that running thousands of them makes no garbage. The start value is
-/// read when the animation is made. An animation whose object is destroyed ends without completing.
+/// duration, ease, loops), so that running thousands of them makes no garbage. The order of a frame:
+/// animations move in the order they were made, whatever slots they sit in; one made during a
+/// frame first moves in the next; its start value is read when it first moves, so it starts from
+/// what the animations before it wrote in that frame; its completion runs as soon as it has
+/// reached its end, before the next animation moves. Every animation belongs to an object and ends
+/// without completing when that object is destroyed.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -20,8 +24,7 @@ public sealed class TweenRunner
     private readonly GameClock _clock;
     private readonly Func<int> _nextSeed;
     private readonly Stack<int> _free = new();
-    private readonly List<Action> _completions = new();
-    private bool _runningCompletions;
+    private readonly RunOrder _order = new();
     private Slot[] _slots = new Slot[256];
     private int _count;
 
@@ -34,31 +37,32 @@ public sealed class TweenRunner
     public int ActiveCount { get; private set; }
 
     public Tween Move(Transform transform, Vector3 to, float duration) =>
-        Create(TweenKind.Position, transform, transform.GameObject, V(transform.Position), V(to), duration);
+        Create(TweenKind.Position, transform, transform.GameObject, V(to), duration);
 
     /// <summary>Animates only the world height of the object.</summary>
     public Tween MoveY(Transform transform, float to, float duration) =>
-        Create(TweenKind.PositionY, transform, transform.GameObject, new Vector4(transform.Position.Y, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+        Create(TweenKind.PositionY, transform, transform.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
 
     public Tween MoveLocal(Transform transform, Vector3 to, float duration) =>
-        Create(TweenKind.LocalPosition, transform, transform.GameObject, V(transform.LocalPosition), V(to), duration);
+        Create(TweenKind.LocalPosition, transform, transform.GameObject, V(to), duration);
 
     public Tween MoveAnchored(RectTransform rect, Vector2 to, float duration) =>
-        Create(TweenKind.AnchoredPosition, rect, rect.GameObject, V(rect.AnchoredPosition), V(to), duration);
+        Create(TweenKind.AnchoredPosition, rect, rect.GameObject, V(to), duration);
 
     /// <summary>Turns the object to a world angle about z, in degrees.</summary>
     public Tween Rotate(Transform transform, float degrees, float duration) =>
-        Create(TweenKind.Rotation, transform, transform.GameObject, new Vector4(transform.EulerAngles.Z, 0f, 0f, 0f), new Vector4(degrees, 0f, 0f, 0f), duration);
+        Create(TweenKind.Rotation, transform, transform.GameObject, new Vector4(degrees, 0f, 0f, 0f), duration);
 
-    /// <summary>Turns the object by an angle about z; with incremental loops it spins for ever.</summary>
+    /// <summary>Turns the object by an angle about z from where it stands when the turn begins; with incremental loops it spins for ever.</summary>
     public Tween RotateBy(Transform transform, float degrees, float duration)
     {
-        var from = transform.EulerAngles.Z;
-        return Create(TweenKind.Rotation, transform, transform.GameObject, new Vector4(from, 0f, 0f, 0f), new Vector4(from + degrees, 0f, 0f, 0f), duration);
+        var tween = Create(TweenKind.Rotation, transform, transform.GameObject, new Vector4(degrees, 0f, 0f, 0f), duration);
+        _slots[SlotOf(tween)].Relative = true;
+        return tween;
     }
 
     public Tween Scale(Transform transform, Vector3 to, float duration) =>
-        Create(TweenKind.Scale, transform, transform.GameObject, V(transform.LocalScale), V(to), duration);
+        Create(TweenKind.Scale, transform, transform.GameObject, V(to), duration);
 
     public Tween Scale(Transform transform, float uniform, float duration) =>
         Scale(transform, new Vector3(uniform, uniform, uniform), duration);
@@ -73,7 +77,7 @@ public sealed class TweenRunner
     /// </summary>
     public Tween ShakeScale(Transform transform, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
-        var tween = Create(TweenKind.ShakeScale, transform, transform.GameObject, V(transform.LocalScale), V(transform.LocalScale), duration);
+        var tween = Create(TweenKind.ShakeScale, transform, transform.GameObject, Vector4.Zero, duration);
         ref var slot = ref _slots[SlotOf(tween)];
         slot.Strength = strength;
         slot.Vibrato = Math.Max(1, vibrato);
@@ -84,67 +88,95 @@ public sealed class TweenRunner
     }
 
     public Tween Fill(UIImage image, float to, float duration) =>
-        Create(TweenKind.FillAmount, image, image.GameObject, new Vector4(image.FillAmount, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+        Create(TweenKind.FillAmount, image, image.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
 
     public Tween Colour(UIGraphic graphic, Color to, float duration) =>
-        Create(TweenKind.GraphicColor, graphic, graphic.GameObject, V(graphic.Color), V(to), duration);
+        Create(TweenKind.GraphicColor, graphic, graphic.GameObject, V(to), duration);
 
     public Tween Colour(SpriteRenderer renderer, Color to, float duration) =>
-        Create(TweenKind.RendererColor, renderer, renderer.GameObject, V(renderer.Color), V(to), duration);
+        Create(TweenKind.RendererColor, renderer, renderer.GameObject, V(to), duration);
 
     /// <summary>Animates only the opacity of the element's colour.</summary>
     public Tween Fade(UIGraphic graphic, float alpha, float duration) =>
-        Create(TweenKind.GraphicAlpha, graphic, graphic.GameObject, new Vector4(graphic.Color.A, 0f, 0f, 0f), new Vector4(alpha, 0f, 0f, 0f), duration);
+        Create(TweenKind.GraphicAlpha, graphic, graphic.GameObject, new Vector4(alpha, 0f, 0f, 0f), duration);
 
     /// <summary>Animates the opacity of a group, and so of a whole panel.</summary>
     public Tween Fade(CanvasGroup group, float alpha, float duration) =>
-        Create(TweenKind.GroupAlpha, group, group.GameObject, new Vector4(group.Alpha, 0f, 0f, 0f), new Vector4(alpha, 0f, 0f, 0f), duration);
+        Create(TweenKind.GroupAlpha, group, group.GameObject, new Vector4(alpha, 0f, 0f, 0f), duration);
 
     public Tween Fade(SpriteRenderer renderer, float alpha, float duration) =>
-        Create(TweenKind.RendererAlpha, renderer, renderer.GameObject, new Vector4(renderer.Color.A, 0f, 0f, 0f), new Vector4(alpha, 0f, 0f, 0f), duration);
+        Create(TweenKind.RendererAlpha, renderer, renderer.GameObject, new Vector4(alpha, 0f, 0f, 0f), duration);
 
-    public Tween MaterialFloat(Material material, string property, float to, float duration)
+    /// <summary>Animates a float setting of the drawer's own material; <see cref="KillAll"/> stops it through the material.</summary>
+    public Tween MaterialFloat(SpriteRenderer renderer, string property, float to, float duration) =>
+        MaterialFloat(renderer.Material, renderer.GameObject, property, to, duration);
+
+    /// <inheritdoc cref="MaterialFloat(SpriteRenderer, string, float, float)"/>
+    public Tween MaterialFloat(UIImage image, string property, float to, float duration) =>
+        MaterialFloat(image.Material, image.GameObject, property, to, duration);
+
+    /// <summary>Animates any float through its getter and setter, for as long as <paramref name="owner"/> lives.</summary>
+    public Tween To(Component owner, Func<float> getter, Action<float> setter, float to, float duration)
     {
-        var tween = Create(TweenKind.MaterialFloat, material, null, new Vector4(material.GetFloat(property), 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
-        _slots[SlotOf(tween)].Property = property;
+        var tween = Create(TweenKind.Float, setter, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
+        ref var slot = ref _slots[SlotOf(tween)];
+        slot.GetFloat = getter;
+        slot.SetFloat = setter;
         return tween;
     }
 
-    /// <summary>Animates any float through its getter and setter.</summary>
-    public Tween To(Func<float> getter, Action<float> setter, float to, float duration)
+    /// <summary>Animates any whole number through its getter and setter, rounding each step, for as long as <paramref name="owner"/> lives.</summary>
+    public Tween To(Component owner, Func<int> getter, Action<int> setter, int to, float duration)
     {
-        var tween = Create(TweenKind.Float, setter, null, new Vector4(getter(), 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+        var tween = Create(TweenKind.Integer, setter, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
+        ref var slot = ref _slots[SlotOf(tween)];
+        slot.GetInteger = getter;
+        slot.SetInteger = setter;
+        return tween;
+    }
+
+    /// <summary>Animates a float from one value to another, handing each step to <paramref name="setter"/>, for as long as <paramref name="owner"/> lives.</summary>
+    public Tween Between(Component owner, float from, float to, float duration, Action<float> setter)
+    {
+        var tween = CreateFrom(TweenKind.Float, setter, owner, from, to, duration);
         _slots[SlotOf(tween)].SetFloat = setter;
         return tween;
     }
 
-    /// <summary>Animates any whole number through its getter and setter, rounding each step.</summary>
-    public Tween To(Func<int> getter, Action<int> setter, int to, float duration)
+    /// <summary>Counts a whole number from one value to another, handing each rounded step to <paramref name="setter"/>, for as long as <paramref name="owner"/> lives.</summary>
+    public Tween Between(Component owner, int from, int to, float duration, Action<int> setter)
     {
-        var tween = Create(TweenKind.Integer, setter, null, new Vector4(getter(), 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
+        var tween = CreateFrom(TweenKind.Integer, setter, owner, from, to, duration);
         _slots[SlotOf(tween)].SetInteger = setter;
         return tween;
     }
 
-    /// <summary>Animates a float from one value to another, handing each step to <paramref name="setter"/>.</summary>
-    public Tween Between(float from, float to, float duration, Action<float> setter)
-    {
-        var tween = Create(TweenKind.Float, setter, null, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f), duration);
-        _slots[SlotOf(tween)].SetFloat = setter;
-        return tween;
-    }
-
-    /// <summary>Stops every animation of the target (a transform, element, drawer, material or setter).</summary>
+    /// <summary>Stops every animation of the target (a transform, element, drawer, material or setter), in the order they were made.</summary>
     public void KillAll(object target, bool complete = false)
     {
-        for (var i = 0; i < _count; i++)
+        var count = _order.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (_slots[i].Active && ReferenceEquals(_slots[i].Target, target))
+            _order.Get(i, out var index, out var generation);
+            if (IsActive(index, generation) && ReferenceEquals(_slots[index].Target, target))
             {
-                Kill(i, _slots[i].Generation, complete);
+                Kill(index, generation, complete);
             }
         }
-        RunCompletions();
+    }
+
+    /// <summary>Adds the object each running animation belongs to, in the order they were made, for checks that nothing gone still moves.</summary>
+    public void CollectOwners(List<GameObject> into)
+    {
+        var count = _order.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _order.Get(i, out var index, out var generation);
+            if (IsActive(index, generation))
+            {
+                into.Add(_slots[index].Owner!);
+            }
+        }
     }
 
     internal bool IsActive(int slot, int generation) => slot < _count && _slots[slot].Active && _slots[slot].Generation == generation;
@@ -168,14 +200,10 @@ public sealed class TweenRunner
 
     internal void SetSpeedBased(int slot, int generation)
     {
-        if (!IsActive(slot, generation))
+        if (IsActive(slot, generation))
         {
-            return;
+            _slots[slot].SpeedBased = true;
         }
-        ref var s = ref _slots[slot];
-        var speed = s.Duration;
-        var distance = s.Kind == TweenKind.ShakeScale ? 0f : Vector4.Distance(s.From, s.To);
-        s.Duration = speed > 0f ? distance / speed : 0f;
     }
 
     internal void SetUnscaledTime(int slot, int generation)
@@ -208,12 +236,12 @@ public sealed class TweenRunner
         {
             return;
         }
-        if (complete)
+        if (complete && !_slots[slot].Owner!.IsDestroyed)
         {
             ref var s = ref _slots[slot];
+            Begin(ref s);
             Apply(ref s, FinalProgress(ref s), 1f);
             Finish(slot, true);
-            RunCompletions();
         }
         else
         {
@@ -223,24 +251,32 @@ public sealed class TweenRunner
 
     internal void Update()
     {
-        var count = _count;
-        for (var i = 0; i < count; i++)
+        _order.BeginWalk();
+        while (_order.Next(out var index, out var generation))
         {
-            ref var slot = ref _slots[i];
+            if (!IsActive(index, generation))
+            {
+                continue;
+            }
+            ref var slot = ref _slots[index];
             // Like a wait, an animation first moves in the frame after the one that made it, so it
             // lasts its whole duration from the moment it was made wherever in the frame that was.
-            if (!slot.Active || slot.Frame == _clock.FrameCount)
+            if (slot.Frame != _clock.FrameCount)
             {
-                continue;
+                if (slot.Owner!.IsDestroyed)
+                {
+                    Finish(index, false);
+                    continue;
+                }
+                Step(index, ref slot, slot.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime);
             }
-            if (slot.Owner is not null && slot.Owner.IsDestroyed)
+            // A completion may have made animations; they come after this one, so keeping it
+            // now still keeps the order.
+            if (IsActive(index, generation))
             {
-                Finish(i, false);
-                continue;
+                _order.Keep();
             }
-            Step(i, ref slot, slot.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime);
         }
-        RunCompletions();
     }
 
     private void Step(int index, ref Slot slot, float step)
@@ -255,6 +291,7 @@ public sealed class TweenRunner
             step = -slot.Delay;
             slot.Delay = 0f;
         }
+        Begin(ref slot);
         slot.Elapsed += step;
         while (slot.Elapsed >= slot.Duration - DueTolerance)
         {
@@ -265,9 +302,10 @@ public sealed class TweenRunner
                 Finish(index, true);
                 return;
             }
-            if (slot.Duration <= 0f)
+            if (slot.Duration <= 0f && slot.Loops < 0)
             {
-                // An endless animation of no length shows its end and tries again next frame.
+                // An endless animation of no length shows its end and tries again next frame;
+                // counted loops of no length all end at once.
                 Apply(ref slot, 1f, 1f);
                 _slots[index].Elapsed = 0f;
                 return;
@@ -404,7 +442,24 @@ public sealed class TweenRunner
         }
     }
 
-    private Tween Create(TweenKind kind, object target, GameObject? owner, Vector4 from, Vector4 to, float duration)
+    private Tween MaterialFloat(Material material, GameObject owner, string property, float to, float duration)
+    {
+        var tween = Create(TweenKind.MaterialFloat, material, owner, new Vector4(to, 0f, 0f, 0f), duration);
+        _slots[SlotOf(tween)].Property = property;
+        return tween;
+    }
+
+    // An animation whose start is given rather than read when it first moves.
+    private Tween CreateFrom(TweenKind kind, object target, Component owner, float from, float to, float duration)
+    {
+        var tween = Create(kind, target, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
+        ref var slot = ref _slots[SlotOf(tween)];
+        slot.From = new Vector4(from, 0f, 0f, 0f);
+        slot.Started = true;
+        return tween;
+    }
+
+    private Tween Create(TweenKind kind, object target, GameObject owner, Vector4 to, float duration)
     {
         var index = _free.Count > 0 ? _free.Pop() : NewSlot();
         ref var slot = ref _slots[index];
@@ -416,7 +471,6 @@ public sealed class TweenRunner
             Kind = kind,
             Target = target,
             Owner = owner,
-            From = from,
             To = to,
             Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f,
             Ease = Ease.OutQuad,
@@ -424,44 +478,69 @@ public sealed class TweenRunner
             Frame = _clock.FrameCount,
         };
         ActiveCount++;
+        _order.Add(index, generation);
         return new Tween(this, index, generation);
     }
 
+    // The animation takes its start value from its target when it first moves (or is stopped with
+    // completion before that): an animation made later in the same frame, or a completion between,
+    // may still change it.
+    private static void Begin(ref Slot slot)
+    {
+        if (slot.Started)
+        {
+            return;
+        }
+        slot.Started = true;
+        slot.From = Read(ref slot);
+        if (slot.Kind == TweenKind.ShakeScale)
+        {
+            slot.To = slot.From;
+        }
+        else if (slot.Relative)
+        {
+            slot.To += slot.From;
+        }
+        if (slot.SpeedBased)
+        {
+            var speed = slot.Duration;
+            var distance = slot.Kind == TweenKind.ShakeScale ? 0f : Vector4.Distance(slot.From, slot.To);
+            slot.Duration = speed > 0f ? distance / speed : 0f;
+        }
+    }
+
+    private static Vector4 Read(ref Slot slot) => slot.Kind switch
+    {
+        TweenKind.Position => V(((Transform)slot.Target!).Position),
+        TweenKind.PositionY => new Vector4(((Transform)slot.Target!).Position.Y, 0f, 0f, 0f),
+        TweenKind.LocalPosition => V(((Transform)slot.Target!).LocalPosition),
+        TweenKind.AnchoredPosition => V(((RectTransform)slot.Target!).AnchoredPosition),
+        TweenKind.Rotation => new Vector4(((Transform)slot.Target!).EulerAngles.Z, 0f, 0f, 0f),
+        TweenKind.Scale or TweenKind.ShakeScale => V(((Transform)slot.Target!).LocalScale),
+        TweenKind.FillAmount => new Vector4(((UIImage)slot.Target!).FillAmount, 0f, 0f, 0f),
+        TweenKind.GraphicColor => V(((UIGraphic)slot.Target!).Color),
+        TweenKind.GraphicAlpha => new Vector4(((UIGraphic)slot.Target!).Color.A, 0f, 0f, 0f),
+        TweenKind.GroupAlpha => new Vector4(((CanvasGroup)slot.Target!).Alpha, 0f, 0f, 0f),
+        TweenKind.RendererColor => V(((SpriteRenderer)slot.Target!).Color),
+        TweenKind.RendererAlpha => new Vector4(((SpriteRenderer)slot.Target!).Color.A, 0f, 0f, 0f),
+        TweenKind.MaterialFloat => new Vector4(((Material)slot.Target!).GetFloat(slot.Property!), 0f, 0f, 0f),
+        TweenKind.Float => new Vector4(slot.GetFloat!(), 0f, 0f, 0f),
+        TweenKind.Integer => new Vector4(slot.GetInteger!(), 0f, 0f, 0f),
+        _ => Vector4.Zero,
+    };
+
+    // The slot is free again before the completion runs, so that whatever the completion makes
+    // or stops sees this animation as ended.
     private void Finish(int index, bool completed)
     {
         ref var slot = ref _slots[index];
-        if (completed && slot.OnComplete is { } callback)
-        {
-            _completions.Add(callback);
-        }
+        var callback = completed ? slot.OnComplete : null;
         var generation = slot.Generation;
         slot = default;
         slot.Generation = generation;
         ActiveCount--;
         _free.Push(index);
-    }
-
-    private void RunCompletions()
-    {
-        if (_completions.Count == 0 || _runningCompletions)
-        {
-            return;
-        }
-        // A completion may start or end animations, and so add completions of its own; the loop
-        // below picks those up rather than running the list again from inside itself.
-        _runningCompletions = true;
-        try
-        {
-            for (var i = 0; i < _completions.Count; i++)
-            {
-                _completions[i]();
-            }
-        }
-        finally
-        {
-            _completions.Clear();
-            _runningCompletions = false;
-        }
+        callback?.Invoke();
     }
 
     private static int SlotOf(Tween tween) => tween.SlotIndex;
@@ -512,5 +591,10 @@ public sealed class TweenRunner
         public float Randomness;
         public bool FadeOut;
         public int Seed;
+        public bool Started;
+        public bool Relative;
+        public bool SpeedBased;
+        public Func<float>? GetFloat;
+        public Func<int>? GetInteger;
     }
 }

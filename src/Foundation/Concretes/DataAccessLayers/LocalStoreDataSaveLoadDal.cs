@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
 using Tarnwick.Abstracts.DataAccessLayers;
@@ -21,6 +23,29 @@ public sealed class LocalStoreDataSaveLoadDal : IDataSaveLoadDal
 
     private static ISettingsStore Store => _store ?? throw new InvalidOperationException(
         "The save store has no settings store yet; the scene must call LocalStoreDataSaveLoadDal.UseStore before anything is saved or loaded.");
+
+    /// <summary>
+    /// The settings file at <paramref name="path"/> as this save store needs it opened: a sound
+    /// file of which not one value deciphers to JSON under the current pass phrase was written by
+    /// a build with another, and is kept aside untouched rather than read or written over.
+    /// </summary>
+    public static FileSettingsStore OpenFile(string path, Log log, TimeProvider? clock = null) =>
+        new(path, log, new SettingsValueCheck(IsStoredValue,
+            $"was saved under another pass phrase (another build's {PassPhraseSettings.FileName}, or ${PassPhraseSettings.EnvironmentVariable})"), clock);
+
+    /// <summary>Whether <paramref name="stored"/> is a value this store could have written under the current pass phrase.</summary>
+    public static bool IsStoredValue(string stored)
+    {
+        try
+        {
+            return ValueJson.IsJson(EncryptHelper.GetDecrypt(stored));
+        }
+        // Not Base64, not whole blocks, bad padding, or bytes that are not UTF-8.
+        catch (Exception exception) when (exception is FormatException or CryptographicException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Makes every later save and load use <paramref name="store"/>.</summary>
     public static void UseStore(ISettingsStore store) => _store = store;

@@ -50,6 +50,20 @@ internal static class ValueJson
         return _valueSerializer.Deserialize<T>(reader);
     }
 
+    /// <summary>Whether the text is one whole JSON value of any kind.</summary>
+    public static bool IsJson(string text)
+    {
+        try
+        {
+            JToken.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     public static void ReadEditorFields(string text, Component component)
     {
         using var reader = new JsonTextReader(new StringReader(text));

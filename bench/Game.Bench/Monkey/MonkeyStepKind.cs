@@ -1,0 +1,13 @@
+namespace SinkholeSiege.Game.Bench;
+
+public enum MonkeyStepKind
+{
+    Wait,
+    Press,
+    Move,
+    Release,
+    Escape,
+    LoseFocus,
+    GainFocus,
+    Relaunch,
+}
