@@ -9,12 +9,14 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// The game's window: a resizable portrait window with the screen letterboxed in it, F11 and
 /// Alt+Enter for borderless fullscreen, the mouse as the pointer, and one world step per frame
-/// at the world's target frame rate.
+/// at the world's target frame rate. It opens where the player left it last time, fitted to the
+/// displays there are now. Its icon is the Icon.bmp built into the executable, which MonoGame
+/// gives the window.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private const string Title = "Sinkhole Siege";
     private const float WindowShareOfDisplayHeight = 0.85f;
+    private const int FramedWindowFrame = 5;
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly World _world;
@@ -26,10 +28,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WorldRenderer? _renderer;
     private bool _fullScreenToggleAsked;
     private Point _windowedSize;
+    private Point? _windowedPosition;
     private long _frames;
     private bool _finished;
 
-    public DesktopGame(World world, HostOptions options, TextRenderer text)
+    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered)
     {
         _world = world;
         _options = options;
@@ -41,9 +44,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var height = Math.Max(Screen.ReferenceHeight / 10, (int)(display.Height * WindowShareOfDisplayHeight));
-        _windowedSize = new Point(height * Screen.ReferenceWidth / Screen.ReferenceHeight, height);
+        if (remembered?.FitTo(SdlNative.Displays()) is { } place)
+        {
+            _windowedSize = new Point(place.Width, place.Height);
+            _windowedPosition = new Point(place.X, place.Y);
+            _fullScreenToggleAsked = place.FullScreen;
+        }
+        else
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var height = Math.Max(WindowState.MinimumHeight, (int)(display.Height * WindowShareOfDisplayHeight));
+            _windowedSize = new Point(height * Screen.ReferenceWidth / Screen.ReferenceHeight, height);
+        }
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         // Vsync does not hold the pace everywhere (not under a virtual display), so the game keeps
@@ -51,7 +63,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
         IsMouseVisible = true;
-        Window.Title = Title;
+        Window.Title = GameVersion.Name;
         Window.AllowUserResizing = true;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
@@ -72,6 +84,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>One sentence about what went wrong when the run ended on an error, else null.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>Where the window was when the game closed, for the next launch; null before it closes.</summary>
+    public WindowState? LastWindowState { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        // Only once the window has its size: setting the size centres it again.
+        RestorePosition();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        LastWindowState = CurrentWindowState();
+        base.OnExiting(sender, args);
+    }
 
     protected override void LoadContent()
     {
@@ -95,6 +123,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var pointer = _mouse.Read(Mouse.GetState(), CurrentLetterbox());
         _world.Step((float)gameTime.ElapsedGameTime.TotalSeconds, pointer);
         _frames++;
+        // Placed again once the window manager has framed the window: until then SDL cannot allow
+        // for the title bar, and each launch would open a title bar lower than the last.
+        if (_frames == FramedWindowFrame && !_graphics.IsFullScreen)
+        {
+            RestorePosition();
+        }
+        if (_options.CrashCheck && _frames == HostOptions.CrashCheckFrame)
+        {
+            throw new InvalidOperationException("The crash check stops the game here on purpose.");
+        }
         _finished |= _options.IsFinished(_world.Time.UnscaledTime, _frames);
         var frameTime = FrameTime(_world.Time.TargetFrameRate);
         if (frameTime != TargetElapsedTime)
@@ -181,12 +219,36 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 _windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             }
+            _windowedPosition = Window.Position;
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = display.Width;
             _graphics.PreferredBackBufferHeight = display.Height;
         }
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         _graphics.ApplyChanges();
+        if (!_graphics.IsFullScreen && _windowedPosition is { } position)
+        {
+            Window.Position = position;
+        }
+    }
+
+    private void RestorePosition()
+    {
+        if (_windowedPosition is { } position)
+        {
+            Window.Position = position;
+        }
+    }
+
+    private WindowState CurrentWindowState()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            var position = _windowedPosition ?? Point.Zero;
+            return new WindowState(position.X, position.Y, _windowedSize.X, _windowedSize.Y, FullScreen: true);
+        }
+        var bounds = Window.ClientBounds;
+        return new WindowState(bounds.X, bounds.Y, bounds.Width, bounds.Height, FullScreen: false);
     }
 
     // Read afresh every frame: the window's size changes under us when it is resized or toggled.

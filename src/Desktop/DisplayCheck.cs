@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
@@ -32,7 +30,7 @@ internal static class DisplayCheck
         }
         try
         {
-            SetHint(VideoDriverVariable, hasX11 ? "x11" : "wayland");
+            SdlNative.SetHint(VideoDriverVariable, hasX11 ? "x11" : "wayland");
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -40,7 +38,4 @@ internal static class DisplayCheck
         }
         return null;
     }
-
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_SetHint", CharSet = CharSet.Ansi, CallingConvention = CallingConvention.Cdecl)]
-    private static extern int SetHint(string name, string value);
 }

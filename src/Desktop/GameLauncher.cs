@@ -14,7 +14,7 @@ namespace SinkholeSiege.Desktop;
 /// Starts the game: reads the command line and the save store's pass phrase, checks that the
 /// assets and a display are there, builds the world with the save and the log in the player's
 /// data folder and the sounds on the speakers (or silent without them), and runs the window. What stops a start is said in one sentence, with a non-zero
-/// exit code.
+/// exit code; an error nobody caught goes to the log with its stack, and the player is told where.
 /// </summary>
 internal static class GameLauncher
 {
@@ -23,44 +23,77 @@ internal static class GameLauncher
 
     public static int Run(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
             return ExitBadArguments;
         }
-        if (options.ShowUsage)
+        if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Help);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{GameVersion.Name} {GameVersion.Number}");
             return 0;
         }
         var dataFolder = DataFolder.Resolve();
         var log = new Log(new ConsoleLogSink());
-        using var fileLog = OpenFileLog(Path.Combine(dataFolder, DataFolder.LogFileName), log);
+        using var launchLog = LaunchLog.Open(Path.Combine(dataFolder, DataFolder.LogFileName));
+        launchLog.Attach(log);
+        log.Info(GameVersion.StartLine);
+        if (launchLog.Problem is { } logProblem)
+        {
+            log.Warning(logProblem);
+        }
+        // Errors on other threads end the process whatever is done here; the report is what can be saved.
+        AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
+        {
+            if (crash.ExceptionObject is Exception exception)
+            {
+                CrashReport.Write(exception, launchLog, !options.IsUnattended);
+            }
+        };
+        try
+        {
+            return Start(options, dataFolder, log);
+        }
+        // The last line of defence: whatever escaped the game is reported, never shown as a bare trace.
+        catch (Exception exception)
+        {
+            CrashReport.Write(exception, launchLog, !options.IsUnattended);
+            return ExitFailed;
+        }
+    }
 
+    private static int Start(HostOptions options, string dataFolder, Log log)
+    {
         try
         {
             EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
         }
         catch (PassPhraseSettingsException exception)
         {
-            return Fail(log, exception.Message);
+            return Fail(log, options, exception.Message);
         }
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))
         {
-            return Fail(log, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
+            return Fail(log, options, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
         }
         var fontFile = Path.Combine(assets, "fonts", "FredokaOne-Regular.ttf");
         if (!File.Exists(fontFile))
         {
-            return Fail(log, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
+            return Fail(log, options, $"The game's font is missing (looked for {fontFile}); build or install the game again.");
         }
         // Without it the pictures lose their pivots: the castles would stand sunk into the ground.
         var spriteManifest = Path.Combine(assets, SpriteCatalog.ManifestFile);
         if (!File.Exists(spriteManifest))
         {
-            return Fail(log, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
+            return Fail(log, options, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
         }
         TextRenderer text;
         try
@@ -70,13 +103,13 @@ internal static class GameLauncher
         // The font library reports a damaged file with whatever exception its parser hits.
         catch (Exception exception)
         {
-            return Fail(log, $"The game's font {fontFile} could not be read ({exception.Message}).");
+            return Fail(log, options, $"The game's font {fontFile} could not be read ({exception.Message}).");
         }
         using (text)
         {
             if (DisplayCheck.PrepareDisplay() is { } problem)
             {
-                return Fail(log, problem);
+                return Fail(log, options, problem);
             }
             var sounds = SoundCatalog.Load(assets, log);
             // Outlives the world, which stops its sounds when it shuts down.
@@ -90,21 +123,21 @@ internal static class GameLauncher
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
-            return RunWindow(world, options, text, log);
+            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName));
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log)
+    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile)
     {
         DesktopGame game;
         try
         {
-            game = new DesktopGame(world, options, text);
+            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log));
         }
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)
         {
-            return Fail(log, $"Sinkhole Siege could not open its window ({exception.Message}).");
+            return Fail(log, options, $"Sinkhole Siege could not open its window ({exception.Message}).");
         }
         using (game)
         {
@@ -112,41 +145,34 @@ internal static class GameLauncher
             try
             {
                 game.Run();
+                if (game.LastWindowState is { } state)
+                {
+                    WindowStateFile.Save(windowFile, state, log);
+                }
             }
             catch (NoSuitableGraphicsDeviceException)
             {
-                return Fail(log, $"Sinkhole Siege could not open its window on the display '{DisplayCheck.DisplayName}': no display server answers there, or it offers no OpenGL.");
+                return Fail(log, options, $"Sinkhole Siege could not open its window on the display '{DisplayCheck.DisplayName}': no display server answers there, or it offers no OpenGL.");
             }
             catch (DllNotFoundException exception)
             {
-                return Fail(log, $"Sinkhole Siege could not open its window, as a system library is missing ({exception.Message}).");
+                return Fail(log, options, $"Sinkhole Siege could not open its window, as a system library is missing ({exception.Message}).");
             }
             finally
             {
                 world.Shutdown();
             }
         }
-        return game.Failure is { } failure ? Fail(log, failure) : 0;
+        return game.Failure is { } failure ? Fail(log, options, failure) : 0;
     }
 
-    private static FileLogSink? OpenFileLog(string path, Log log)
-    {
-        try
-        {
-            var sink = new FileLogSink(path);
-            log.AddSink(sink);
-            return sink;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The log file {path} could not be opened ({exception.Message}); the log goes to the console only.");
-            return null;
-        }
-    }
-
-    private static int Fail(Log log, string sentence)
+    private static int Fail(Log log, HostOptions options, string sentence)
     {
         log.Error(sentence);
+        if (!options.IsUnattended)
+        {
+            PlayerNotice.Show(sentence);
+        }
         return ExitFailed;
     }
 }

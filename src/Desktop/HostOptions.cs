@@ -6,14 +6,41 @@ namespace SinkholeSiege.Desktop;
 /// What the command line asks of a run: by default the game plays until the window closes;
 /// <c>--screenshot FILE</c> saves the frame after <c>--after SECONDS</c> of game time (1 unless
 /// given) and quits, and <c>--frames N</c> quits after N frames. <c>--drawing-check</c> shows a
-/// still scene of the host's own instead of the game, for a test to read its pixels.
+/// still scene of the host's own instead of the game, for a test to read its pixels, and
+/// <c>--crash-check</c> stops the game with an error on purpose, for a test of what the player sees then.
 /// </summary>
 internal sealed class HostOptions
 {
     public const float DefaultScreenshotSeconds = 1f;
 
-    public const string Usage =
-        "Usage: SinkholeSiege [--screenshot FILE.png] [--after SECONDS] [--frames N] [--drawing-check]";
+    /// <summary>The frame on which <c>--crash-check</c> stops the game.</summary>
+    public const int CrashCheckFrame = 3;
+
+    private const string Usage =
+        "Usage: SinkholeSiege [--help] [--version] [--screenshot FILE.png] [--after SECONDS] [--frames N] [--drawing-check] [--crash-check]";
+
+    private const string HelpHint = "SinkholeSiege --help lists the options.";
+
+    /// <summary>What <c>--help</c> prints: every option, one a line.</summary>
+    public static string Help =>
+        $"""
+        {GameVersion.Name} {GameVersion.Number}: a portrait puzzle and battle game.
+
+        {Usage}
+
+        With no options the game plays until its window closes.
+
+          -h, --help             show this list and exit
+          --version              print the game's version and exit
+          --screenshot FILE.png  save the whole 1080 x 1920 frame to FILE.png when the run ends, and exit
+          --after SECONDS        end the run after SECONDS of play (1 with --screenshot, unless --frames is given)
+          --frames N             end the run after N frames
+          --drawing-check        show the window's own drawing test instead of the game
+          --crash-check          stop with an error on frame {CrashCheckFrame}, to see what a player is told then
+
+        The save and the log live in $SINKHOLE_SIEGE_DATA_DIR when it is set, else in the
+        player's data folder (~/.local/share/sinkhole-siege on Linux).
+        """;
 
     private HostOptions()
     {
@@ -28,7 +55,15 @@ internal sealed class HostOptions
     /// <summary>Frames after which the run ends, or null.</summary>
     public int? ExitAfterFrames { get; private init; }
 
-    public bool ShowUsage { get; private init; }
+    public bool ShowHelp { get; private init; }
+
+    public bool ShowVersion { get; private init; }
+
+    /// <summary>Stops the game with an error on purpose.</summary>
+    public bool CrashCheck { get; private init; }
+
+    /// <summary>A run that ends by itself, with nobody watching: nothing in it may wait for the player.</summary>
+    public bool IsUnattended => ScreenshotPath is not null || ExitAfterSeconds is not null || ExitAfterFrames is not null;
 
     /// <summary>Runs the host's drawing check scene instead of the game.</summary>
     public bool DrawingCheck { get; private init; }
@@ -42,12 +77,18 @@ internal sealed class HostOptions
         float? after = null;
         int? frames = null;
         var drawingCheck = false;
+        var crashCheck = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
             if (name is "-h" or "--help")
             {
-                options = new HostOptions { ShowUsage = true };
+                options = new HostOptions { ShowHelp = true };
+                return true;
+            }
+            if (name == "--version")
+            {
+                options = new HostOptions { ShowVersion = true };
                 return true;
             }
             if (name == "--drawing-check")
@@ -55,14 +96,19 @@ internal sealed class HostOptions
                 drawingCheck = true;
                 continue;
             }
+            if (name == "--crash-check")
+            {
+                crashCheck = true;
+                continue;
+            }
             if (name is not ("--screenshot" or "--after" or "--frames"))
             {
-                error = $"Unknown option '{name}'. {Usage}";
+                error = $"Unknown option '{name}'; {HelpHint}";
                 return false;
             }
             if (i + 1 >= args.Count)
             {
-                error = $"The option {name} needs a value. {Usage}";
+                error = $"The option {name} needs a value; {HelpHint}";
                 return false;
             }
             var value = args[++i];
@@ -99,7 +145,7 @@ internal sealed class HostOptions
         {
             after = DefaultScreenshotSeconds;
         }
-        options = new HostOptions { ScreenshotPath = screenshot, ExitAfterSeconds = after, ExitAfterFrames = frames, DrawingCheck = drawingCheck };
+        options = new HostOptions { ScreenshotPath = screenshot, ExitAfterSeconds = after, ExitAfterFrames = frames, DrawingCheck = drawingCheck, CrashCheck = crashCheck };
         return true;
     }
 

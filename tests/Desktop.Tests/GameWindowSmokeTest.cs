@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
 using StbImageSharp;
@@ -13,8 +14,6 @@ namespace SinkholeSiege.Desktop.Tests;
 /// </summary>
 public sealed class GameWindowSmokeTest : IDisposable
 {
-    private const int Timeout = 90_000;
-
     private readonly List<DirectoryInfo> _folders = new();
 
     public void Dispose()
@@ -32,7 +31,7 @@ public sealed class GameWindowSmokeTest : IDisposable
 
         Assert.True(File.Exists(Path.Combine(data, "sinkhole-siege.log")), "The game kept no log in its data folder.");
         Assert.Equal((1080, 1920), (image.Width, image.Height));
-        var (colours, commonestShare) = ColourVariety(image.Data);
+        var (colours, commonestShare) = GameProcess.ColourVariety(image.Data);
         Assert.True(colours >= 200, $"The frame holds only {colours} distinct colours; it looks blank.");
         Assert.True(commonestShare < 0.5, $"One colour covers {commonestShare:P0} of the frame; it looks blank.");
     }
@@ -129,6 +128,27 @@ public sealed class GameWindowSmokeTest : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "settings.json" + keptAs + "*"))));
     }
 
+    [SkippableFact]
+    public void An_error_nobody_caught_goes_to_the_log_and_the_player_is_told_where_in_one_sentence()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var folder = Directory.CreateTempSubdirectory("sinkhole-siege-crash-");
+        _folders.Add(folder);
+        var data = Path.Combine(folder.FullName, "data");
+        var logFile = Path.Combine(data, "sinkhole-siege.log");
+
+        var (exitCode, output) = RunGame(data, "null", null, "--crash-check", "--frames", "30");
+
+        Assert.True(exitCode == 1, $"The game exited with {exitCode}:\n{output}");
+        Assert.Contains($"Sinkhole Siege stopped on an unexpected error; the details are in {logFile}.", output);
+        Assert.DoesNotContain("   at ", output);
+        var log = File.ReadAllText(logFile);
+        Assert.Matches($@"^\S+ INFO +Sinkhole Siege {Regex.Escape(GameVersion.Number)} on ", log.Split('\n')[0]);
+        Assert.Contains("The crash check stops the game here on purpose.", log);
+        Assert.Contains("   at SinkholeSiege.Desktop.DesktopGame.Update", log);
+    }
+
     // A point of the game's screen (y up) in the saved frame (y down).
     private static (int R, int G, int B) Pixel(ImageResult image, float x, float y)
     {
@@ -141,12 +161,7 @@ public sealed class GameWindowSmokeTest : IDisposable
     // OpenAL's driver list chooses the audio device: "null" is one that plays nowhere, an unknown name none at all.
     private static (int ExitCode, string Output) RunGame(string dataFolder, string? openAlDriver, string? passPhrase, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SinkholeSiege.dll"));
         foreach (var argument in arguments)
         {
@@ -155,26 +170,6 @@ public sealed class GameWindowSmokeTest : IDisposable
         start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = dataFolder;
         start.Environment["ALSOFT_DRIVERS"] = openAlDriver;
         start.Environment["SINKHOLE_SIEGE_HASH"] = passPhrase;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not exit within {Timeout / 1000} s:\n{output.Result}{errors.Result}");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
-    }
-
-    // Colours counted at 4 bits a channel, so that a blank or flat frame cannot pass on noise.
-    private static (int Colours, double CommonestShare) ColourVariety(byte[] rgb)
-    {
-        var counts = new int[4096];
-        for (var i = 0; i < rgb.Length; i += 3)
-        {
-            counts[(rgb[i] >> 4) << 8 | (rgb[i + 1] >> 4) << 4 | rgb[i + 2] >> 4]++;
-        }
-        return (counts.Count(c => c > 0), counts.Max() / (double)(rgb.Length / 3));
+        return GameProcess.Run(start);
     }
 }

@@ -39,5 +39,41 @@ public sealed class HostOptionsTests
         Assert.DoesNotContain('\n', error);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("--frames 3 --version")]
+    public void Help_and_version_end_the_run_before_the_window(string line)
+    {
+        Assert.True(HostOptions.TryParse(Split(line), out var options, out var error), error);
+
+        Assert.True(options.ShowHelp || options.ShowVersion);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_the_game_takes_and_only_those()
+    {
+        var listed = HostOptions.Help.Split('\n')
+            .Where(line => line.StartsWith("  -", StringComparison.Ordinal))
+            .SelectMany(line => line.Trim().Split("  ")[0].Split(", "))
+            .ToList();
+
+        Assert.Equal(["-h", "--help", "--version", "--screenshot FILE.png", "--after SECONDS", "--frames N", "--drawing-check", "--crash-check"], listed);
+        foreach (var option in listed)
+        {
+            var sample = option.Replace("FILE.png", "shot.png").Replace("SECONDS", "2").Replace(" N", " 4");
+            Assert.True(HostOptions.TryParse(Split(sample), out _, out var error), $"The help lists '{option}', which the game refuses: {error}");
+        }
+    }
+
+    [Fact]
+    public void An_unknown_option_is_named_with_a_pointer_to_the_help()
+    {
+        Assert.False(HostOptions.TryParse(Split("--fullscreen"), out _, out var error));
+
+        Assert.Equal("Unknown option '--fullscreen'; SinkholeSiege --help lists the options.", error);
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

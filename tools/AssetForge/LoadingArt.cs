@@ -175,7 +175,7 @@ public sealed class LoadingArt(Lettering lettering) : IArtGroup
     }
 
     /// <summary>A castle tower tipping into a whirling sinkhole: the whole game in one picture.</summary>
-    private static void DrawEmblem(SKCanvas canvas, SKPoint center)
+    internal static void DrawEmblem(SKCanvas canvas, SKPoint center)
     {
         var rimRect = new SKRect(center.X - 200f, center.Y - 60f, center.X + 200f, center.Y + 60f);
         Shapes.DropShadow(canvas, new SKRect(rimRect.Left + 10f, rimRect.Top + 22f, rimRect.Right - 10f, rimRect.Bottom + 16f), 0.45f);

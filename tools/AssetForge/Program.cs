@@ -2,7 +2,7 @@ namespace SinkholeSiege.AssetForge;
 
 /// <summary>
 /// Draws every generated picture of the game into assets/, writes the sprite manifest the engine reads,
-/// and makes the game's sounds and music.
+/// draws the game's icon, and makes the game's sounds and music.
 /// </summary>
 public static class Program
 {
@@ -44,6 +44,8 @@ public static class Program
 
         sheet.WriteManifest();
         Console.WriteLine($"AssetForge: wrote {sheet.Count} sprites and the manifest under {Path.Combine(root, "assets")}");
+        var icons = new GameIconArt().WriteAll(Path.Combine(root, "assets"));
+        Console.WriteLine($"AssetForge: wrote {icons} icon files under {Path.Combine(root, "assets", "icon")}");
         var sounds = Sound.SoundForge.WriteAll(Path.Combine(root, "assets"));
         Console.WriteLine($"AssetForge: wrote {sounds} sounds under {Path.Combine(root, "assets", "sounds")}");
         return 0;

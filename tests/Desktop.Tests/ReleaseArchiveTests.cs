@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Globalization;
+using StbImageSharp;
+
+namespace SinkholeSiege.Desktop.Tests;
+
+/// <summary>
+/// The archives players download: the Linux one unpacked into a fresh folder and started as a
+/// player would, with no .NET on the machine's path; the others, which cannot run here, opened and
+/// checked for what their system needs to start the game.
+/// </summary>
+public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<ReleaseBuild>
+{
+    private const string AppId = "io.github.sinkholesiege.SinkholeSiege";
+    private const int WindowIconSize = 256;
+
+    private static string Name(string rid) => $"sinkhole-siege-{GameVersion.Number}-{rid}";
+
+    [SkippableTheory]
+    [InlineData("--version", 0, "Sinkhole Siege {0}")]
+    [InlineData("--no-such-option", 2, "Unknown option '--no-such-option'; SinkholeSiege --help lists the options.")]
+    [InlineData("--help", 0, "Sinkhole Siege {0}: a portrait puzzle and battle game.")]
+    public void The_released_game_answers_its_command_line_without_dotnet(string option, int exitCode, string firstLine)
+    {
+        var game = LinuxGame();
+
+        var (code, output) = RunReleased(game, Path.Combine(Path.GetDirectoryName(game)!, "data"), null, option);
+
+        Assert.Equal(exitCode, code);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, firstLine, GameVersion.Number), output.Split('\n')[0].Trim());
+    }
+
+    [SkippableFact]
+    public void The_linux_release_runs_from_a_fresh_folder_without_dotnet_in_a_window_that_wears_the_game_icon()
+    {
+        var game = LinuxGame();
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var folder = Path.GetDirectoryName(game)!;
+        var shot = Path.Combine(folder, "..", "shot.png");
+        var canSeeIcon = ReleaseBuild.IsOnPath("xdotool") && ReleaseBuild.IsOnPath("xprop");
+        uint[]? icon = null;
+
+        var (exitCode, output) = RunReleased(game, Path.Combine(folder, "..", "data"),
+            process => icon ??= canSeeIcon ? ReadWindowIcon(process.Id) : null,
+            "--after", "6.5", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"The released game exited with {exitCode}:\n{output}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        var (colours, commonestShare) = GameProcess.ColourVariety(image.Data);
+        Assert.True(colours >= 200 && commonestShare < 0.5, $"The frame looks blank: {colours} colours, the commonest on {commonestShare:P0} of it.");
+
+        Skip.IfNot(canSeeIcon, "The window's icon is read with xdotool and xprop, and they are not installed (apt-get install xdotool x11-utils).");
+        Assert.True(icon is not null, "The game's window never showed an icon.");
+        var expected = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(release.Root, "assets", "icon", $"icon-{WindowIconSize}.png")), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal([(uint)WindowIconSize, (uint)WindowIconSize], icon[..2]);
+        var differing = Enumerable.Range(0, WindowIconSize * WindowIconSize).Count(i =>
+        {
+            var argb = icon[2 + i];
+            var rgba = expected.Data.AsSpan(i * 4, 4);
+            return argb != ((uint)rgba[3] << 24 | (uint)rgba[0] << 16 | (uint)rgba[1] << 8 | rgba[2]);
+        });
+        Assert.True(differing == 0, $"{differing} pixels of the window's icon differ from assets/icon/icon-{WindowIconSize}.png.");
+    }
+
+    [SkippableFact]
+    public void The_local_archive_installs_into_dot_local_with_a_desktop_entry_metainfo_and_every_icon_size()
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        var root = Path.Combine(release.Unpack(release.Archive("linux-x64", "-local")), Name("linux-x64") + "-local");
+
+        var launcher = new FileInfo(Path.Combine(root, "bin", "sinkhole-siege"));
+        Assert.Equal("../lib/sinkhole-siege/SinkholeSiege", launcher.LinkTarget);
+        Assert.True(IsExecutable(Path.Combine(root, "lib", "sinkhole-siege", "SinkholeSiege")));
+        var entry = File.ReadAllLines(Path.Combine(root, "share", "applications", $"{AppId}.desktop"));
+        Assert.Equal("[Desktop Entry]", entry[0]);
+        Assert.Contains("Exec=sinkhole-siege", entry);
+        Assert.Contains($"Icon={AppId}", entry);
+        Assert.Contains("StartupWMClass=SinkholeSiege", entry);
+        foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
+        {
+            var png = File.ReadAllBytes(Path.Combine(root, "share", "icons", "hicolor", $"{size}x{size}", "apps", $"{AppId}.png"));
+            Assert.Equal((size, size), NativeBinary.PngSize(png));
+        }
+        var metainfo = System.Xml.Linq.XDocument.Load(Path.Combine(root, "share", "metainfo", $"{AppId}.metainfo.xml")).Root!;
+        Assert.Equal(AppId, metainfo.Element("id")?.Value);
+        Assert.Equal($"{AppId}.desktop", metainfo.Element("launchable")?.Value);
+        Assert.Equal(GameVersion.Number, metainfo.Element("releases")?.Element("release")?.Attribute("version")?.Value);
+
+        var (code, output) = RunReleased(launcher.FullName, Path.Combine(root, "data"), null, "--version");
+        Assert.True(code == 0 && output.Contains(GameVersion.Number, StringComparison.Ordinal), $"bin/sinkhole-siege --version gave {code}:\n{output}");
+    }
+
+    [SkippableTheory]
+    [InlineData("win-x64")]
+    [InlineData("osx-x64")]
+    [InlineData("osx-arm64")]
+    public void The_other_systems_archives_hold_the_game_the_libraries_MonoGame_needs_there_and_the_icon(string rid)
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        Skip.If(rid == "win-x64" && release.WindowsSkipReason is not null, release.WindowsSkipReason);
+        var top = Path.Combine(release.Unpack(release.Archive(rid)), Name(rid));
+
+        if (rid == "win-x64")
+        {
+            foreach (var file in new[] { "SinkholeSiege.exe", "SDL2.dll", "openal.dll" })
+            {
+                Assert.True(NativeBinary.PeMachine(ReadFile(top, file)) == NativeBinary.PeAmd64, $"{file} is not a 64-bit Windows file.");
+            }
+            AssertContains(ReadFile(top, "SinkholeSiege.exe"), IconFile($"icon-{WindowIconSize}.png"), "SinkholeSiege.exe does not carry the game's icon.");
+            Assert.True(NativeBinary.PeSubsystem(ReadFile(top, "SinkholeSiege.exe")) == NativeBinary.PeWindowed, "SinkholeSiege.exe would open a console window beside the game.");
+            AssertGameFiles(top);
+            return;
+        }
+        var contents = Path.Combine(top, "Sinkhole Siege.app", "Contents");
+        var processor = rid == "osx-arm64" ? NativeBinary.MachOArm64 : NativeBinary.MachOX64;
+        var game = ReadFile(contents, "MacOS/SinkholeSiege");
+        Assert.Equal([processor], NativeBinary.MachOProcessors(game));
+        Assert.True(NativeBinary.HasCodeSignature(game), "The Mac executable is not signed, and macOS would refuse to start it.");
+        Assert.True(IsExecutable(Path.Combine(contents, "MacOS", "SinkholeSiege")));
+        foreach (var library in new[] { "MacOS/libSDL2-2.0.0.dylib", "MacOS/libopenal.dylib" })
+        {
+            Assert.Contains(processor, NativeBinary.MachOProcessors(ReadFile(contents, library)));
+        }
+        var plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));
+        Assert.Contains("<key>CFBundleExecutable</key><string>SinkholeSiege</string>", plist);
+        Assert.Contains("<key>CFBundleIconFile</key><string>SinkholeSiege.icns</string>", plist);
+        Assert.Contains($"<key>CFBundleShortVersionString</key><string>{GameVersion.Number}</string>", plist);
+        var icns = ReadFile(contents, "Resources/SinkholeSiege.icns");
+        Assert.True(icns.AsSpan(0, 4).SequenceEqual("icns"u8) && System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)) == icns.Length,
+            "The bundle's icon is not a whole ICNS file.");
+        AssertContains(icns, IconFile("icon-512.png"), "The bundle's icon does not hold the game's 512-pixel icon.");
+        AssertGameFiles(Path.Combine(contents, "MacOS"));
+    }
+
+    private string LinuxGame()
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        var game = Path.Combine(release.UnpackOnce(release.Archive("linux-x64")), Name("linux-x64"), "SinkholeSiege");
+        Assert.True(IsExecutable(game), "The released game is not executable.");
+        foreach (var library in new[] { "libSDL2-2.0.so.0", "libopenal.so" })
+        {
+            Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(game)!, library)), $"The release lacks {library}.");
+        }
+        AssertGameFiles(Path.GetDirectoryName(game)!);
+        return game;
+    }
+
+    // Started as from a desktop: from another folder, with neither DOTNET_ROOT nor any .NET on the path.
+    private static (int ExitCode, string Output) RunReleased(string game, string data, Action<Process>? whileRunning, params string[] arguments)
+    {
+        var nowhere = Directory.CreateDirectory(Path.Combine(data, "..", "empty-path")).FullName;
+        var start = new ProcessStartInfo(game) { WorkingDirectory = nowhere };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        foreach (var name in start.Environment.Keys.Where(key => key.StartsWith("DOTNET", StringComparison.OrdinalIgnoreCase) || key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
+        {
+            start.Environment.Remove(name);
+        }
+        start.Environment["PATH"] = nowhere;
+        start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = Path.GetFullPath(data);
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        return GameProcess.Run(start, whileRunning);
+    }
+
+    // The window's _NET_WM_ICON: width, height, then one ARGB value a pixel; null until the window is up.
+    private static uint[]? ReadWindowIcon(int processId)
+    {
+        var (found, windows) = GameProcess.Run(Tool("xdotool", "search", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", "Sinkhole Siege"));
+        var window = windows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        if (found != 0 || window is null)
+        {
+            return null;
+        }
+        var (read, text) = GameProcess.Run(Tool("xprop", "-len", "1000000", "-id", window, "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON"));
+        var equals = text.IndexOf('=');
+        if (read != 0 || equals < 0)
+        {
+            return null;
+        }
+        var values = text[(equals + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(value => uint.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : (uint?)null)
+            .ToList();
+        if (values.Count < 2 || values.Any(value => value is null) || values.Count != 2 + (long)values[0]!.Value * values[1]!.Value)
+        {
+            return null;
+        }
+        return values.Select(value => value!.Value).ToArray();
+    }
+
+    private static ProcessStartInfo Tool(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        return start;
+    }
+
+    // Windows keeps no such flag; the release tests only run where the script does.
+    private static bool IsExecutable(string path) => OperatingSystem.IsWindows() || File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserExecute);
+
+    private byte[] IconFile(string name) => File.ReadAllBytes(Path.Combine(release.Root, "assets", "icon", name));
+
+    private static byte[] ReadFile(string folder, string relative)
+    {
+        var path = Path.Combine(folder, relative);
+        Assert.True(File.Exists(path), $"The archive lacks {relative}.");
+        return File.ReadAllBytes(path);
+    }
+
+    // What the game reads beside its executable, on every system.
+    private static void AssertGameFiles(string folder)
+    {
+        foreach (var file in new[] { "sinkhole-siege.config.json", "assets/sprites.json", "assets/fonts/FredokaOne-Regular.ttf", "assets/sounds/soundtrack.wav" })
+        {
+            Assert.True(File.Exists(Path.Combine(folder, file)), $"The archive lacks {file} beside the game.");
+        }
+    }
+
+    private static void AssertContains(byte[] file, byte[] part, string message) => Assert.True(file.AsSpan().IndexOf(part) >= 0, message);
+}

@@ -1,0 +1,220 @@
+#!/usr/bin/env bash
+# Builds the downloadable releases of Sinkhole Siege: one self-contained build per system (no
+# .NET needed on the player's machine), packed as an archive named with the game's version.
+#
+#   tools/release.sh [--out DIR] [RID ...]
+#
+# RIDs: linux-x64, win-x64, osx-x64, osx-arm64 (all four when none is given). The archives go to
+# DIR (release/ in the checkout unless given):
+#   sinkhole-siege-VERSION-linux-x64.tar.gz        unpack anywhere, run ./SinkholeSiege
+#   sinkhole-siege-VERSION-linux-x64-local.tar.gz  laid out for ~/.local: the game, a desktop entry,
+#                                                  AppStream metainfo and the icon in the hicolor sizes
+#   sinkhole-siege-VERSION-win-x64.zip             unpack anywhere, run SinkholeSiege.exe
+#   sinkhole-siege-VERSION-osx-x64.tar.gz          Sinkhole Siege.app, for Intel Macs
+#   sinkhole-siege-VERSION-osx-arm64.tar.gz        Sinkhole Siege.app, for Apple silicon
+#
+# Each build is one executable holding all the game's code and the .NET runtime, with the native
+# libraries MonoGame needs (SDL2, OpenAL Soft), the assets and the pass phrase file beside it. It is
+# not trimmed: the game finds its components' callbacks and copies templates by reflection, and
+# a trimmed build stops at start-up.
+set -euo pipefail
+
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$root/release"
+rids=()
+while [ "$#" -gt 0 ]; do
+    case "$1" in
+        --out)
+            [ "$#" -ge 2 ] || { echo "release.sh: --out needs a folder." >&2; exit 2; }
+            out="$2"
+            shift 2
+            ;;
+        -h|--help)
+            sed -n '2,16p' "$0" | sed 's/^# \{0,1\}//'
+            exit 0
+            ;;
+        linux-x64|win-x64|osx-x64|osx-arm64)
+            rids+=("$1")
+            shift
+            ;;
+        *)
+            echo "release.sh: unknown argument '$1'; tools/release.sh --help lists what it takes." >&2
+            exit 2
+            ;;
+    esac
+done
+[ "${#rids[@]}" -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+
+project="$root/src/Desktop/Desktop.csproj"
+icons="$root/assets/icon"
+app_id="io.github.sinkholesiege.SinkholeSiege"
+# No build servers: they would outlive the script (and a test that runs it).
+export DOTNET_CLI_USE_MSBUILD_SERVER=0 MSBUILDDISABLENODEREUSE=1 DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
+version="$(dotnet msbuild "$project" -getProperty:Version -p:UseSharedCompilation=false)"
+release_date="$(git -C "$root" log -1 --format=%cs 2>/dev/null || date -u +%Y-%m-%d)"
+
+for rid in "${rids[@]}"; do
+    if [ "$rid" = win-x64 ] && ! command -v zip >/dev/null && ! command -v python3 >/dev/null; then
+        echo "release.sh: the Windows archive needs zip (apt-get install zip) or python3." >&2
+        exit 1
+    fi
+done
+
+# Builds go to a folder of their own, so the checkout's bin/ and obj/ stay as they are.
+work="$(mktemp -d "${TMPDIR:-/tmp}/sinkhole-siege-release.XXXXXX")"
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+out="$(cd "$out" && pwd)"
+
+publish() {
+    local rid="$1" folder="$2"
+    echo "Building $rid"
+    dotnet publish "$project" -c Release -r "$rid" --self-contained \
+        -p:PublishSingleFile=true -p:DebugType=embedded -p:UseSharedCompilation=false \
+        --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
+}
+
+pack_tar() {
+    local folder="$1" archive="$2"
+    # Sorted, with fixed owners, so the same build packs to the same archive.
+    tar --sort=name --owner=0 --group=0 --numeric-owner -C "$(dirname "$folder")" -czf "$archive" "$(basename "$folder")"
+    echo "  $archive"
+}
+
+desktop_entry() {
+    cat <<EOF
+[Desktop Entry]
+Type=Application
+Name=Sinkhole Siege
+GenericName=Puzzle battle game
+Comment=Drag paths of tiles into a sinkhole and send their soldiers to storm the enemy castle
+Exec=sinkhole-siege
+Icon=$app_id
+Terminal=false
+Categories=Game;StrategyGame;
+Keywords=puzzle;tiles;castle;siege;army;
+StartupWMClass=SinkholeSiege
+EOF
+}
+
+metainfo() {
+    cat <<EOF
+<?xml version="1.0" encoding="UTF-8"?>
+<component type="desktop-application">
+  <id>$app_id</id>
+  <metadata_license>CC0-1.0</metadata_license>
+  <project_license>LicenseRef-proprietary</project_license>
+  <name>Sinkhole Siege</name>
+  <summary>Drag tiles into a sinkhole and send their soldiers to storm a castle</summary>
+  <developer id="io.github.sinkholesiege">
+    <name>The Sinkhole Siege developers</name>
+  </developer>
+  <description>
+    <p>
+      A portrait puzzle and battle game. Press a hole on the board and drag a path through
+      neighbouring tiles of one kind; the hole swallows them one by one and each tile's soldier
+      rises onto the battle lane above, where both armies walk, fight and storm the opposite castle.
+    </p>
+    <p>
+      Chapters of four waves, gold to spend on upgrades, cards to pick after each won wave,
+      rainbow holes that take any tiles, and a save that survives every launch.
+    </p>
+  </description>
+  <launchable type="desktop-id">$app_id.desktop</launchable>
+  <provides>
+    <binary>sinkhole-siege</binary>
+  </provides>
+  <categories>
+    <category>Game</category>
+    <category>StrategyGame</category>
+  </categories>
+  <content_rating type="oars-1.1">
+    <content_attribute id="violence-cartoon">mild</content_attribute>
+  </content_rating>
+  <releases>
+    <release version="$version" date="$release_date"/>
+  </releases>
+</component>
+EOF
+}
+
+info_plist() {
+    cat <<EOF
+<?xml version="1.0" encoding="UTF-8"?>
+<!DOCTYPE plist PUBLIC "-//Apple//DTD PLIST 1.0//EN" "http://www.apple.com/DTDs/PropertyList-1.0.dtd">
+<plist version="1.0">
+<dict>
+  <key>CFBundleName</key><string>Sinkhole Siege</string>
+  <key>CFBundleDisplayName</key><string>Sinkhole Siege</string>
+  <key>CFBundleIdentifier</key><string>$app_id</string>
+  <key>CFBundleVersion</key><string>$version</string>
+  <key>CFBundleShortVersionString</key><string>$version</string>
+  <key>CFBundlePackageType</key><string>APPL</string>
+  <key>CFBundleExecutable</key><string>SinkholeSiege</string>
+  <key>CFBundleIconFile</key><string>SinkholeSiege.icns</string>
+  <key>LSApplicationCategoryType</key><string>public.app-category.puzzle-games</string>
+  <key>LSMinimumSystemVersion</key><string>14.0</string>
+  <key>NSHighResolutionCapable</key><true/>
+</dict>
+</plist>
+EOF
+}
+
+release_one() {
+    local rid="$1" name="sinkhole-siege-$version-$rid" stage="$work/stage/$1" local_root bundle size
+    mkdir -p "$stage"
+    case "$rid" in
+        linux-x64)
+            publish "$rid" "$stage/$name"
+            pack_tar "$stage/$name" "$out/$name.tar.gz"
+
+            # The same game laid out for ~/.local: tar -xzf ... -C ~/.local --strip-components=1
+            local_root="$stage/$name-local"
+            mkdir -p "$local_root/bin" "$local_root/lib" "$local_root/share/applications" "$local_root/share/metainfo"
+            cp -a "$stage/$name" "$local_root/lib/sinkhole-siege"
+            ln -s ../lib/sinkhole-siege/SinkholeSiege "$local_root/bin/sinkhole-siege"
+            desktop_entry >"$local_root/share/applications/$app_id.desktop"
+            metainfo >"$local_root/share/metainfo/$app_id.metainfo.xml"
+            for png in "$icons"/icon-*.png; do
+                size="$(basename "$png" .png)"
+                size="${size#icon-}"
+                mkdir -p "$local_root/share/icons/hicolor/${size}x${size}/apps"
+                cp "$png" "$local_root/share/icons/hicolor/${size}x${size}/apps/$app_id.png"
+            done
+            pack_tar "$local_root" "$out/$name-local.tar.gz"
+            ;;
+        win-x64)
+            publish "$rid" "$stage/$name"
+            rm -f "$out/$name.zip"
+            if command -v zip >/dev/null; then
+                (cd "$stage" && zip -qrX "$out/$name.zip" "$name")
+            else
+                (cd "$stage" && python3 -m zipfile -c "$out/$name.zip" "$name")
+            fi
+            echo "  $out/$name.zip"
+            ;;
+        osx-x64|osx-arm64)
+            bundle="$stage/$name/Sinkhole Siege.app/Contents"
+            publish "$rid" "$bundle/MacOS"
+            mkdir -p "$bundle/Resources"
+            cp "$icons/Icon.icns" "$bundle/Resources/SinkholeSiege.icns"
+            info_plist >"$bundle/Info.plist"
+            pack_tar "$stage/$name" "$out/$name.tar.gz"
+            ;;
+    esac
+}
+
+# Each system builds in a folder of its own, all at once.
+pids=()
+for rid in "${rids[@]}"; do
+    release_one "$rid" &
+    pids+=("$!")
+done
+failed=0
+for pid in "${pids[@]}"; do
+    wait "$pid" || failed=1
+done
+if [ "$failed" -ne 0 ]; then
+    echo "release.sh: a build failed; see above." >&2
+    exit 1
+fi
