@@ -258,4 +258,24 @@ public class SameFrameTests
             }
         }
     }
+
+    // Found by the monkey: a melee blow is on its way for half a second, and its target may leave
+    // the lane meanwhile; the blow then landed on a soldier already taken out of the scene.
+    [Fact]
+    public void ABlowThatLandsAfterItsTargetLeftTheLaneDoesNothing()
+    {
+        var heard = new SinkholeSiege.Platform.Audio.RecordingSoundOutput();
+        using var runner = BattleLane.StartQuietWave(new CountingStore(), heard);
+        var target = BattleLane.Place(runner, "Enemy Swordsman", new Vector2(2f, 1.3f), walk: false);
+        ScreenPlay.Topple(runner, player: false);
+        Assert.False(target.GameObject.IsLive());
+        var animations = runner.World.Tweens.ActiveCount;
+        var sounds = heard.Events.Count;
+
+        target.TakeDamage(10);
+        runner.Frame();
+
+        Assert.Equal(animations, runner.World.Tweens.ActiveCount);
+        Assert.Equal(sounds, heard.Events.Count);
+    }
 }

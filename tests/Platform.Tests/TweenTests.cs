@@ -269,6 +269,7 @@ public class TweenTests
         runner.World.Destroy(carrier!);
         runner.Frame(10);
         Assert.Equal(0, tweens.ActiveCount);
+        Assert.False(AnimationsOf[kind](tweens, carrier!).OnComplete(() => completed++).IsActive, "an animation of a destroyed object began");
 
         runner.World.LoadScene(0);
         runner.Frame();

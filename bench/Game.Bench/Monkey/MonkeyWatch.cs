@@ -75,7 +75,31 @@ public sealed class MonkeyWatch : IDisposable
     public string? Check(World world, MemoryLogSink log, MonkeyScreen? screen)
     {
         return Take(ref _signalProblem) ?? LogErrors(log) ?? OldWorld() ?? _tweens.Check(world)
-            ?? (screen is null ? null : Screens(screen) ?? Progress(screen) ?? Castles(screen) ?? Gold(screen));
+            ?? (screen is null ? null : Screens(screen) ?? Progress(screen) ?? Castles(screen) ?? Gold(screen) ?? Board());
+    }
+
+    // A board at rest shows every tile in its own cell: a tile beside its cell takes no path.
+    private static string? Board()
+    {
+        if (GridManager.Instance is not { IsPuzzleAnimationActive: false } grid || grid.DotAt(0, 0) is not { } corner
+            || grid.Transform.LocalPosition != System.Numerics.Vector3.Zero)
+        {
+            return null;
+        }
+        const float cell = 1.3f;
+        for (var row = 0; row < 7; row++)
+        {
+            for (var column = 0; column < 5; column++)
+            {
+                var at = grid.DotAt(row, column)?.Transform.LocalPosition;
+                var expected = corner.Transform.LocalPosition + new System.Numerics.Vector3(cell * column, cell * row, 0f);
+                if (at is not { } place || System.Numerics.Vector3.Distance(place, expected) > 1e-3f)
+                {
+                    return $"the tile of row {row}, column {column} stands at {at}, not in its cell at {expected}";
+                }
+            }
+        }
+        return null;
     }
 
     private static string? Take(ref string? problem)

@@ -167,7 +167,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     /// <summary>Damage from a hit; a negative amount heals, with no upper limit.</summary>
     public void TakeDamage(int damage)
     {
-        if (_health <= 0 || _waveEnded)
+        // A blow already on its way may land after this soldier has left the lane.
+        if (_health <= 0 || _waveEnded || !GameObject.ActiveInHierarchy)
         {
             return;
         }

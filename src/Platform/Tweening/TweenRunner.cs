@@ -25,6 +25,7 @@ public sealed class TweenRunner
     private readonly Func<int> _nextSeed;
     private readonly Stack<int> _free = new();
     private readonly RunOrder _order = new();
+    private Slot _discarded;
     private Slot[] _slots = new Slot[256];
     private int _count;
 
@@ -57,7 +58,7 @@ public sealed class TweenRunner
     public Tween RotateBy(Transform transform, float degrees, float duration)
     {
         var tween = Create(TweenKind.Rotation, transform, transform.GameObject, new Vector4(degrees, 0f, 0f, 0f), duration);
-        _slots[SlotOf(tween)].Relative = true;
+        Made(tween).Relative = true;
         return tween;
     }
 
@@ -78,7 +79,7 @@ public sealed class TweenRunner
     public Tween ShakeScale(Transform transform, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var tween = Create(TweenKind.ShakeScale, transform, transform.GameObject, Vector4.Zero, duration);
-        ref var slot = ref _slots[SlotOf(tween)];
+        ref var slot = ref Made(tween);
         slot.Strength = strength;
         slot.Vibrato = Math.Max(1, vibrato);
         slot.Randomness = Math.Clamp(randomness, 0f, 180f);
@@ -119,7 +120,7 @@ public sealed class TweenRunner
     public Tween To(Component owner, Func<float> getter, Action<float> setter, float to, float duration)
     {
         var tween = Create(TweenKind.Float, setter, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
-        ref var slot = ref _slots[SlotOf(tween)];
+        ref var slot = ref Made(tween);
         slot.GetFloat = getter;
         slot.SetFloat = setter;
         return tween;
@@ -129,7 +130,7 @@ public sealed class TweenRunner
     public Tween To(Component owner, Func<int> getter, Action<int> setter, int to, float duration)
     {
         var tween = Create(TweenKind.Integer, setter, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
-        ref var slot = ref _slots[SlotOf(tween)];
+        ref var slot = ref Made(tween);
         slot.GetInteger = getter;
         slot.SetInteger = setter;
         return tween;
@@ -139,7 +140,7 @@ public sealed class TweenRunner
     public Tween Between(Component owner, float from, float to, float duration, Action<float> setter)
     {
         var tween = CreateFrom(TweenKind.Float, setter, owner, from, to, duration);
-        _slots[SlotOf(tween)].SetFloat = setter;
+        Made(tween).SetFloat = setter;
         return tween;
     }
 
@@ -147,7 +148,7 @@ public sealed class TweenRunner
     public Tween Between(Component owner, int from, int to, float duration, Action<int> setter)
     {
         var tween = CreateFrom(TweenKind.Integer, setter, owner, from, to, duration);
-        _slots[SlotOf(tween)].SetInteger = setter;
+        Made(tween).SetInteger = setter;
         return tween;
     }
 
@@ -445,7 +446,7 @@ public sealed class TweenRunner
     private Tween MaterialFloat(Material material, GameObject owner, string property, float to, float duration)
     {
         var tween = Create(TweenKind.MaterialFloat, material, owner, new Vector4(to, 0f, 0f, 0f), duration);
-        _slots[SlotOf(tween)].Property = property;
+        Made(tween).Property = property;
         return tween;
     }
 
@@ -453,7 +454,7 @@ public sealed class TweenRunner
     private Tween CreateFrom(TweenKind kind, object target, Component owner, float from, float to, float duration)
     {
         var tween = Create(kind, target, owner.GameObject, new Vector4(to, 0f, 0f, 0f), duration);
-        ref var slot = ref _slots[SlotOf(tween)];
+        ref var slot = ref Made(tween);
         slot.From = new Vector4(from, 0f, 0f, 0f);
         slot.Started = true;
         return tween;
@@ -461,6 +462,11 @@ public sealed class TweenRunner
 
     private Tween Create(TweenKind kind, object target, GameObject owner, Vector4 to, float duration)
     {
+        // An animation asked for an object that is gone has ended before it began.
+        if (owner.IsDestroyed)
+        {
+            return default;
+        }
         var index = _free.Count > 0 ? _free.Pop() : NewSlot();
         ref var slot = ref _slots[index];
         var generation = slot.Generation + 1;
@@ -543,7 +549,17 @@ public sealed class TweenRunner
         callback?.Invoke();
     }
 
-    private static int SlotOf(Tween tween) => tween.SlotIndex;
+    // The slot of an animation just made, for its own settings; one refused at birth (its object
+    // was gone) sets up a scratch slot that nothing runs.
+    private ref Slot Made(Tween tween)
+    {
+        if (!tween.IsActive)
+        {
+            _discarded = default;
+            return ref _discarded;
+        }
+        return ref _slots[tween.SlotIndex];
+    }
 
     private int NewSlot()
     {
