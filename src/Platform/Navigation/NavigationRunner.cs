@@ -10,9 +10,9 @@ namespace SinkholeSiege.Platform.Navigation;
 /// picks its velocity by reciprocal collision avoidance against its nearest neighbours, from
 /// where everyone stood and how they moved at the start of the frame, so the outcome does not
 /// hang on the order the agents were switched on: two walkers share the avoiding, and a walker
-/// does all of it for a standing agent. Then everyone moves at once, overlaps are eased apart,
-/// standing agents giving way a little and drifting back to their post, and all are kept on the
-/// surface. Neighbours are found on a uniform grid, so the cost stays linear in the number of
+/// does all of it for a standing agent, pressing deeper past it once held up. Then everyone
+/// moves at once, overlaps are eased apart, standing agents stepping a little out of a walker's
+/// way and drifting back to their post, and all are kept on the surface. Neighbours are found on a uniform grid, so the cost stays linear in the number of
 /// agents, and a steady frame allocates nothing.
 /// </summary>
 public sealed class NavigationRunner
