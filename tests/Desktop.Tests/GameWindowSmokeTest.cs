@@ -25,7 +25,7 @@ public sealed class GameWindowSmokeTest : IDisposable
     }
 
     [SkippableFact]
-    public void The_game_runs_into_its_game_scene_and_saves_a_full_size_frame()
+    public void The_game_runs_into_its_main_menu_and_saves_a_full_size_frame_without_the_castles_bars()
     {
         var (image, data) = RunToScreenshot("--after", "6.5");
 
@@ -34,6 +34,15 @@ public sealed class GameWindowSmokeTest : IDisposable
         var (colours, commonestShare) = GameProcess.ColourVariety(image.Data);
         Assert.True(colours >= 200, $"The frame holds only {colours} distinct colours; it looks blank.");
         Assert.True(commonestShare < 0.5, $"One colour covers {commonestShare:P0} of the frame; it looks blank.");
+
+        // The frame is the main menu of a first launch. The castles' bars stand at the logo's
+        // height (centred 360 pixels either side of the middle, at 1505) and reach out beyond it;
+        // under the menu their ends must show the chapter's sky, not the bars' green.
+        foreach (var x in new[] { 70f, 110f, 150f, 930f, 970f, 1010f })
+        {
+            var (red, green, blue) = Pixel(image, x, 1505f);
+            Assert.False(green > red + 40 && green > blue + 40, $"A castle's bar shows beside the menu's logo at x {x}: ({red}, {green}, {blue}).");
+        }
     }
 
     [SkippableFact]

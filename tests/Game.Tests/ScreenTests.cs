@@ -1,5 +1,6 @@
 using SinkholeSiege.Game.Play;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Input;
 using SinkholeSiege.Platform.UI;
@@ -117,6 +118,36 @@ public class ScreenTests
         Assert.Equal(1f, game.SpeedMultiplier);
         ScreenPlay.Play(runner);
         Assert.All(Enumerable.Range(1, 4), i => Assert.Equal("ui/wave_icon_upcoming", SceneQuery.Find<UIImage>(runner.World, $"Wave Icon {i}").Sprite!.Name));
+    }
+
+    [Fact]
+    public void TheCastlesBarsAreHiddenUnderTheMenusLogoAndTheFirstTutorialsBox()
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), tutorialDone: false);
+        Assert.Equal([0f, 0f], CastleBarOpacities(runner));
+        ScreenPlay.Play(runner);
+        Assert.True(ScreenPlay.Shown(runner, "First Tutorial Panel"));
+        Assert.Equal([0f, 0f], CastleBarOpacities(runner));
+    }
+
+    [Theory]
+    [InlineData(2, false, "Wave Completed Panel")]
+    [InlineData(4, false, "Win Panel")]
+    [InlineData(2, true, "Lose Panel")]
+    public void TheCastlesBarsShowDuringPlayAndHideUnderThePausePanelAndTheEndPanels(int wave, bool playerFalls, string panel)
+    {
+        using var runner = ScreenPlay.Launch(new CountingStore(), wave: wave);
+        ScreenPlay.Play(runner);
+        Assert.Equal([1f, 1f], CastleBarOpacities(runner));
+        ScreenPlay.Click(runner, "Pause Button");
+        Assert.Equal([0f, 0f], CastleBarOpacities(runner));
+        ScreenPlay.Click(runner, "Resume Button");
+        Assert.Equal([1f, 1f], CastleBarOpacities(runner));
+
+        ScreenPlay.Topple(runner, playerFalls);
+        Assert.True(ScreenPlay.Shown(runner, panel));
+        // The fallen castle's bar went with it; the standing one's is hidden under the panel.
+        Assert.Equal([0f], CastleBarOpacities(runner));
     }
 
     [Fact]
@@ -307,5 +338,13 @@ public class ScreenTests
         ScreenPlay.Play(runner);
         Assert.False(game.WaveEnded);
         Assert.Equal("environment/background_valley", SceneQuery.Find<UIImage>(runner.World, "Chapter Background").Sprite!.Name);
+    }
+
+    // The opacity the host draws each castle's bar and number at, for the castles whose bars it draws.
+    private static float[] CastleBarOpacities(HeadlessRunner runner)
+    {
+        var canvases = new List<Canvas>();
+        runner.World.Drawing.FillWorldCanvases(canvases);
+        return canvases.Where(canvas => canvas.GameObject.Name == "Castle Canvas").Select(canvas => CanvasGroup.AlphaOf(canvas.GameObject)).ToArray();
     }
 }

@@ -10,9 +10,9 @@ using Tarnwick.Abstracts.Patterns;
 /// The player interface: the main menu and the fade into a wave, the gold counter, the end panels
 /// with the between-wave cards, revive and the win controls, the upgrade panel, pause with the
 /// sound and music switches, the rainbow card and its shine, the notification icon, the coin
-/// bursts, the tutorial panels and the move counter. Each wave starts with 2 of 3 moves; a move
-/// refills every 10 seconds (shortened by the booster factor) while the count is below the
-/// maximum, and the refill stops at the wave's end.
+/// bursts, the tutorial panels, the move counter and whether the castles' bars show. Each wave
+/// starts with 2 of 3 moves; a move refills every 10 seconds (shortened by the booster factor)
+/// while the count is below the maximum, and the refill stops at the wave's end.
 /// </summary>
 public sealed class UIManager : SingletonDestroy<UIManager>
 {
@@ -60,6 +60,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private UIText? _waveCompletedText;
     private UIText? _waveReachedText;
     private ProgressBarController? _progressBarController;
+    private CanvasGroup[] _castleBars = [];
     private Tween _shineAnimation;
     private int _targetCardCount = 3;
     private bool _pausePanelActive;
@@ -105,6 +106,18 @@ public sealed class UIManager : SingletonDestroy<UIManager>
             _blockerColor = _blockerImage.Color;
         }
         UpdateMoveCountSpeed();
+    }
+
+    // The castles' bars and numbers show only while nothing is over the battle: the logo, the
+    // tutorials' boxes and the panels' ribbons stand at the bars' height, and a bar reaching out
+    // from behind one of them reads as drawn across it.
+    protected override void Update()
+    {
+        var alpha = PanelOverBattle ? 0f : 1f;
+        foreach (var bar in _castleBars)
+        {
+            bar.Alpha = alpha;
+        }
     }
 
     protected override void OnDestroy()
@@ -479,6 +492,12 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public void ToggleFirstTutorialPanel(bool enabled) => _firstTutorialPanel?.SetActive(enabled);
 
     public void ToggleRainbowTutorialPanel(bool enabled) => _rainbowTutorialPanel?.SetActive(enabled);
+
+    private bool PanelOverBattle =>
+        Shown(_mainMenuPanel) || Shown(_firstTutorialPanel) || Shown(_rainbowTutorialPanel) || Shown(_waveCompletedPanel)
+        || Shown(_winPanel) || Shown(_losePanel) || Shown(_pausePanel) || _upgradePanel is { Alpha: > 0f };
+
+    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
 
     private void SetChapterText()
     {

@@ -35,12 +35,12 @@ public sealed class GameScene : ISceneBuilder
         var backdrop = UIBuilder.Canvas(scene, "Backdrop Canvas", -10, behindWorld: true);
         var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
-        var groundFront = LaneBuilder.Build(scene);
+        var lane = LaneBuilder.Build(scene);
         background.GameObject.AddComponent<EnvironmentController>()
             .Set("_environmentImage", background)
             .Set("_chapter1Sprite", sprites.Get("environment/background_city"))
             .Set("_chapter2Sprite", sprites.Get("environment/background_valley"))
-            .Set("_groundFront", groundFront)
+            .Set("_groundFront", lane.GroundFront)
             .Set("_chapter1Ground", sprites.Get("environment/foreground_city"))
             .Set("_chapter2Ground", sprites.Get("environment/foreground_valley"));
 
@@ -53,7 +53,7 @@ public sealed class GameScene : ISceneBuilder
         var coverCanvas = UIBuilder.Canvas(scene, "Cover Canvas", 20);
         var hud = HudBuilder.Build(scene, hudCanvas, topCanvas, coverCanvas);
         var screens = PanelBuilder.Build(scene, menuCanvas, board, HudBuilder.RainbowCardPosition);
-        var ui = GameStateBuilder.Build(scene, screens, hud);
+        var ui = GameStateBuilder.Build(scene, screens, hud, lane.CastleBars);
         // On the board panel's top edge, below the lane's street, so it never hides the battle.
         var barCentre = hud.ProgressBar.GameObject.RectTransform.AnchoredPosition;
         BoardBuilder.BuildMoveCounter(scene, hud.ProgressBar.GameObject, new Vector2(0f, 78f) - barCentre, ui);

@@ -1,4 +1,5 @@
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Game.Scenes;
 
@@ -9,7 +10,7 @@ namespace SinkholeSiege.Game.Scenes;
 /// </summary>
 internal static class GameStateBuilder
 {
-    public static UIManager Build(Scene scene, PanelBuilder.Screens screens, HudBuilder.Parts hud)
+    public static UIManager Build(Scene scene, PanelBuilder.Screens screens, HudBuilder.Parts hud, CanvasGroup[] castleBars)
     {
         var sprites = scene.World.Sprites;
         var ui = scene.Create("UI Manager").AddComponent<UIManager>()
@@ -42,7 +43,8 @@ internal static class GameStateBuilder
             .Set("_coinParticle", hud.CoinParticle)
             .Set("_baseCoinParticle", hud.BaseCoinParticle)
             .Set("_blockerImage", hud.Blocker)
-            .Set("_progressBarController", hud.ProgressBar);
+            .Set("_progressBarController", hud.ProgressBar)
+            .Set("_castleBars", castleBars);
         scene.Create("Pause Shortcut").AddComponent<PauseShortcut>().Set("_pauseControl", hud.Pause.GameObject);
         AudioBuilder.Build(scene);
         scene.Create("Game Manager").AddComponent<GameManager>()

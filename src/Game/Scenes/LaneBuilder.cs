@@ -49,23 +49,28 @@ internal static class LaneBuilder
     private const float BarInset = 0.45f;
     private static readonly Color DamageColor = Color.FromHex(0xFF4D4D);
 
-    /// <summary>Builds the lane and returns the drawer of the ground in front of it, which follows the chapter.</summary>
-    public static SpriteRenderer Build(Scene scene)
+    /// <summary>
+    /// The drawer of the ground in front of the castles, which follows the chapter, and the groups of
+    /// the castles' bars with their numbers, which the interface shows only while nothing is over the battle.
+    /// </summary>
+    public sealed record Parts(SpriteRenderer GroundFront, CanvasGroup[] CastleBars);
+
+    public static Parts Build(Scene scene)
     {
         var lane = scene.Create("Lane");
         lane.AddComponent<WalkableSurface>().AddArea(Street);
-        var playerCastle = BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true);
-        var enemyCastle = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
+        var (playerCastle, playerBar) = BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true);
+        var (enemyCastle, enemyBar) = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
         var front = scene.Create("Ground Front", lane);
         front.Transform.LocalPosition = GroundFrontCentre;
         var frontDrawer = WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_city"), GroundFrontOrder);
         var enemyTemplates = SoldierBuilder.Build(scene);
         SpawnerBuilder.Build(scene, lane, playerCastle, enemyCastle, enemyTemplates);
-        return frontDrawer;
+        return new Parts(frontDrawer, [playerBar, enemyBar]);
     }
 
-    /// <summary>A castle with its picture, bar and number; returns the point its attackers walk to and aim at.</summary>
-    private static Transform BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer)
+    /// <summary>A castle with its picture, bar and number; returns the point its attackers walk to and aim at, and the bar's group.</summary>
+    private static (Transform Target, CanvasGroup Bar) BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer)
         where T : Base, new()
     {
         var sprites = scene.World.Sprites;
@@ -99,6 +104,7 @@ internal static class LaneBuilder
         anchor.Transform.LocalPosition = new Vector3(-MathF.Sign(x) * BarInset, BarHeight, 0f);
         var canvasRoot = scene.CreateUI("Castle Canvas", anchor);
         canvasRoot.AddComponent<Canvas>().PlaceInWorld(new Vector2(320f, 160f), 0.01f);
+        var barGroup = canvasRoot.AddComponent<CanvasGroup>();
         var frame = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Frame", canvasRoot, Vector2.Zero, new Vector2(240f, 44f)), sprites.Get("ui/castle_bar_frame"));
         var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Castle Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(228f, 32f)), sprites.Get("ui/castle_bar_fill"));
         fill.FillMethod = FillMethod.Horizontal;
@@ -117,6 +123,6 @@ internal static class LaneBuilder
             .Set("_damageText", damage)
             .Set("_spriteDrawers", new[] { drawer })
             .Set("_isPlayer", isPlayer);
-        return target.Transform;
+        return (target.Transform, barGroup);
     }
 }
