@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
 using SinkholeSiege.Platform.UI;
@@ -13,9 +12,6 @@ namespace SinkholeSiege.Game.Tests;
 /// </summary>
 public class LaneDepthTests
 {
-    private static readonly FieldInfo AtCastle =
-        typeof(Soldier).GetField("_arrivedToEnemyBase", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
     [Fact]
     public void SoldiersInFiveRowsAcrossTheStreetAllReachTheCastleAndNeverLeaveTheStreet()
     {
@@ -33,7 +29,7 @@ public class LaneDepthTests
                 Assert.True(street.Contains(new Vector2(at.X, at.Y)), $"A soldier left the street at {at}.");
             }
         }
-        Assert.All(army, soldier => Assert.True((bool)AtCastle.GetValue(soldier)!, $"The soldier of the row at {soldier.Transform.Position.Y} never reached the castle."));
+        Assert.All(army, soldier => Assert.True(soldier.ArrivedToEnemyBase, $"The soldier of the row at {soldier.Transform.Position.Y} never reached the castle."));
     }
 
     [Fact]
