@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;

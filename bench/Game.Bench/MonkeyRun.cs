@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SinkholeSiege.Game.Bench;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Logging;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
+using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Game.Tests;
@@ -30,6 +31,26 @@ public class LaneDepthTests
             }
         }
         Assert.All(army, soldier => Assert.True(soldier.ArrivedToEnemyBase, $"The soldier of the row at {soldier.Transform.Position.Y} never reached the castle."));
+    }
+
+    [Fact]
+    public void AColumnBehindALineOfStandingSoldiersAcrossTheStreetGetsThroughToFight()
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        void Sturdy(Soldier soldier) => soldier.Health = 100_000;
+        BattleLane.Place(runner, "Enemy Swordsman", new Vector2(2.5f, 1.9f), walk: false, before: Sturdy);
+        // Two lines of ranged soldiers, each shoulder to shoulder from the street's front edge to
+        // its back one, walk up and stand at their range.
+        for (var row = 0; row < 7; row++)
+        {
+            BattleLane.Place(runner, "Player Archer", new Vector2(-1.5f, 0.9f + 0.35f * row), before: Sturdy);
+            BattleLane.Place(runner, "Player Laserman", new Vector2(-2f, 0.9f + 0.35f * row), before: Sturdy);
+        }
+        runner.RunFor(2f);
+        var column = Enumerable.Range(0, 3).Select(i => BattleLane.Place(runner, "Player Swordsman", new Vector2(-3.5f - 0.5f * i, 1.9f), before: Sturdy)).ToArray();
+
+        runner.RunFor(10f);
+        Assert.All(column, soldier => Assert.True(soldier.IsFighting, $"A swordsman of the column stopped at {soldier.Transform.Position} without reaching the fight."));
     }
 
     [Fact]

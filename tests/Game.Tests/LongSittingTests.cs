@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using SinkholeSiege.Game.Bench;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;

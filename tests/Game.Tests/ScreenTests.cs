@@ -1,4 +1,4 @@
-using SinkholeSiege.Game.Bench;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Input;

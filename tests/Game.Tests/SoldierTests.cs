@@ -53,6 +53,24 @@ public class SoldierTests
         Assert.Equal(found ? minion : null, archer.TargetSoldier);
     }
 
+    // The search shares one buffer among all soldiers; a crowd larger than it must not hide the
+    // nearest enemy, which the grid may well visit after the others.
+    [Fact]
+    public void InACrowdOfThreeHundredTheNearestEnemyIsStillFound()
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var archer = BattleLane.Place(runner, "Player Archer", Left);
+        // Below the archer, in the grid rows a search visits first.
+        for (var i = 0; i < 300; i++)
+        {
+            var copy = runner.World.Instantiate(SceneQuery.Find(runner.World, "Enemy Minion"), new Vector3(-4f + 0.013f * i, -0.9f, 0f), Vector3.Zero);
+            copy.GetComponent<Soldier>()!.SetAgentSettings();
+        }
+        var nearest = BattleLane.Place(runner, "Enemy Minion", Left + new Vector2(2f, 0f), walk: false);
+        runner.Frame(3);
+        Assert.Same(nearest, archer.TargetSoldier);
+    }
+
     [Fact]
     public void OfTwoEquallyNearEnemiesTheOneEarlierInTheQueryBecomesTheTarget()
     {

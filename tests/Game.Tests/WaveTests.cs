@@ -1,4 +1,4 @@
-using SinkholeSiege.Game.Bench;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Hosting;
 

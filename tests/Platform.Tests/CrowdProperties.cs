@@ -7,9 +7,9 @@ namespace SinkholeSiege.Platform.Tests;
 
 // Random crowds on a street as deep as the battle lane's: some agents standing, the rest sent to
 // random points, some of them off the street. Frame after frame nobody leaves the street, no
-// walker presses into a standing agent past the brush allowed, and standing agents give way no
-// further than their radius. Crowds may start overlapping, so the brush is checked once they
-// had a second to part.
+// walker presses into a standing agent past the brush allowed (deeper only once it has been held
+// up), and standing agents give way no further than their radius. Crowds may start overlapping,
+// so the brush is checked once they had a second to part.
 public class CrowdProperties
 {
     private static readonly Bounds2D Street = new(new Vector2(-3f, -0.45f), new Vector2(3f, 0.45f));
@@ -46,8 +46,15 @@ public class CrowdProperties
                 }
                 posts[i] = crowd[i].Start;
             }
+            // The last frame each walker was held up long enough to press deeper, which it may
+            // take a second to be pushed back out of.
+            var heldUpAt = Enumerable.Repeat(int.MinValue / 2, crowd.Length).ToArray();
             for (var frame = 0; frame < 240; frame++)
             {
+                for (var i = 0; i < crowd.Length; i++)
+                {
+                    heldUpAt[i] = agents[i].HeldUp > NavigationRunner.Patience ? frame : heldUpAt[i];
+                }
                 runner.Frame();
                 for (var i = 0; i < crowd.Length; i++)
                 {
@@ -61,7 +68,8 @@ public class CrowdProperties
                     for (var j = 0; j < crowd.Length; j++)
                     {
                         var reach = agents[i].Radius + agents[j].Radius;
-                        Assert.True(crowd[j].Stands || frame < SettleFrames || Vector2.Distance(Position(agents[i]), Position(agents[j])) >= reach * (1f - BrushAllowed) - Slack,
+                        var brush = frame - heldUpAt[j] <= SettleFrames ? NavigationRunner.PressedBrush : BrushAllowed;
+                        Assert.True(crowd[j].Stands || frame < SettleFrames || Vector2.Distance(Position(agents[i]), Position(agents[j])) >= reach * (1f - brush) - Slack,
                             $"Frame {frame}: walker {j} at {Position(agents[j])} pressed into standing soldier {i} at {Position(agents[i])}.");
                     }
                 }

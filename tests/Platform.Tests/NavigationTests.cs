@@ -159,6 +159,87 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_line_of_standing_agents_across_the_street_steps_aside_for_a_walker_and_closes_behind_it()
+    {
+        // Three standing agents side by side fill the street's depth: no way round them.
+        var agents = new NavigationAgent[4];
+        using var runner = Crowd(Street, [(new Vector2(0f, -0.4f), 1f), (new Vector2(0f, 0f), 1f), (new Vector2(0f, 0.4f), 1f), (new Vector2(-3f, 0.05f), 1f)], agents);
+        var standers = agents.Take(3).ToArray();
+        var walker = agents[3];
+        var posts = standers.Select(At).ToArray();
+        foreach (var stander in standers)
+        {
+            stander.Stop();
+        }
+        walker.SetDestination(new Vector3(3f, 0.05f, 0f));
+        var along = 0f;
+        var across = 0f;
+        for (var frame = 0; frame < 10 * 60 && !walker.HasArrived; frame++)
+        {
+            runner.Frame();
+            for (var i = 0; i < standers.Length; i++)
+            {
+                var moved = At(standers[i]) - posts[i];
+                Assert.True(moved.Length() <= standers[i].Radius + 1e-4f, $"Standing agent {i} was pushed to {At(standers[i])}.");
+                along = MathF.Max(along, MathF.Abs(moved.X));
+                across = MathF.Max(across, MathF.Abs(moved.Y));
+            }
+        }
+        Assert.True(walker.HasArrived, $"The walker stopped at {At(walker)}.");
+        // The pocket opens across the walker's way: the line is not driven on ahead of it.
+        Assert.True(across > 2f * along, $"The line gave way {across} across the walker's way and {along} along it.");
+        runner.RunFor(3f);
+        for (var i = 0; i < standers.Length; i++)
+        {
+            Assert.True(Vector2.Distance(At(standers[i]), posts[i]) < 1e-3f, $"Standing agent {i} stayed at {At(standers[i])}, away from {posts[i]}.");
+        }
+    }
+
+    [Fact]
+    public void Agents_sent_into_an_arrival_area_make_for_its_nearest_face_each_at_its_own_height_then_go_on_inside()
+    {
+        float[] heights = [-0.8f, -0.3f, 0.3f, 0.8f];
+        var agents = new NavigationAgent[heights.Length];
+        var runner = TestScene.Run(scene =>
+        {
+            scene.Create("Lane").AddComponent<WalkableSurface>().AddArea(new Bounds2D(new Vector2(-5f, -1f), new Vector2(5f, 1f)));
+            var gate = scene.Create("Gate");
+            gate.Transform.Position = new Vector3(4f, 0f, 0f);
+            var area = gate.AddComponent<ArrivalArea>();
+            area.Size = new Vector2(2f, 2f);
+            for (var i = 0; i < heights.Length; i++)
+            {
+                var soldier = scene.Create($"Soldier {i}");
+                soldier.Transform.Position = new Vector3(-2f, heights[i], 0f);
+                agents[i] = soldier.AddComponent<NavigationAgent>();
+                agents[i].Speed = 2f;
+            }
+        });
+        using (runner)
+        {
+            runner.Frame();
+            foreach (var agent in agents)
+            {
+                agent.SetDestination(new Vector3(4f, 0f, 0f));
+            }
+            var atFace = new Vector2?[heights.Length];
+            for (var frame = 0; frame < 5 * 60; frame++)
+            {
+                runner.Frame();
+                for (var i = 0; i < agents.Length; i++)
+                {
+                    atFace[i] ??= At(agents[i]).X >= 3f - 1e-3f ? At(agents[i]) : null;
+                }
+            }
+            for (var i = 0; i < agents.Length; i++)
+            {
+                Assert.True(atFace[i] is { } face && MathF.Abs(face.Y - heights[i]) < 0.02f, $"Agent {i} met the face at {atFace[i]}, not at its own height {heights[i]}.");
+                Assert.True(Vector2.Distance(At(agents[i]), new Vector2(4f, 0f)) < 0.6f, $"Agent {i} stopped at {At(agents[i])}, short of its destination.");
+            }
+        }
+    }
+
+    [Fact]
     public void A_crowd_walks_past_a_standing_group_and_every_walker_arrives_whatever_order_they_came_in()
     {
         var inOrder = PastAStandingGroup(reversed: false);

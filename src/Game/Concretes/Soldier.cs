@@ -30,7 +30,9 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private const int SortOrderStep = 10;
 
     // Searches run one after another on the main thread, so every soldier can share one buffer.
-    private static readonly Collider2D[] SearchResults = new Collider2D[256];
+    // Shared by every soldier's search, and grown when a crowd fills it, so that no body in reach
+    // is left out.
+    private static Collider2D[] SearchResults = new Collider2D[256];
 
     private Collider2D _collider = null!;
     private NavigationAgent _agent = null!;
@@ -416,6 +418,11 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         var position = Transform.Position;
         var here = new Vector2(position.X, position.Y);
         var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults);
+        while (count == SearchResults.Length)
+        {
+            SearchResults = new Collider2D[SearchResults.Length * 2];
+            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults);
+        }
         _targetSoldier = null;
         _baseInRange = false;
         var best = NoEnemyDistance;

@@ -40,6 +40,11 @@ internal static class LaneBuilder
     /// </summary>
     private static readonly Vector3 GroundFrontCentre = new(0f, -3.96f, 0f);
     private const float CastleScale = 0.85f;
+
+    // The castle's box, from the street's front edge to above the walls, so that a soldier meets
+    // the castle in every row.
+    private static readonly Vector2 CastleSize = new(2.2f, 3.8f);
+    private static readonly Vector2 CastleOffset = new(0f, 0.8f);
     private const float BarHeight = 3.55f;
     private const float BarInset = 0.45f;
     private static readonly Color DamageColor = Color.FromHex(0xFF4D4D);
@@ -68,9 +73,13 @@ internal static class LaneBuilder
         castle.Transform.LocalPosition = new Vector3(x, GroundY, 0f);
         var area = castle.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
-        // From the street's front edge to above the walls, so that a soldier meets the castle in every row.
-        area.Size = new Vector2(2.2f, 3.8f);
-        area.Offset = new Vector2(0f, 0.8f);
+        area.Size = CastleSize;
+        area.Offset = CastleOffset;
+        // Attackers make for the nearest point of the castle's face, each in its own row, rather
+        // than all for the gate, where the first to arrive would box the rest in.
+        var face = castle.AddComponent<ArrivalArea>();
+        face.Size = CastleSize;
+        face.Offset = CastleOffset;
 
         var picture = scene.Create("Picture", castle);
         var drawer = WorldArt.Drawer(picture, sprites.Get(sprite), CastleOrder);

@@ -32,6 +32,9 @@ public sealed class NavigationAgent : Component
 
     internal bool HasPost { get; set; }
 
+    /// <summary>How long, in seconds of game time, the walking agent has been held up by others, less the time it has got on since.</summary>
+    internal float HeldUp { get; set; }
+
     /// <summary>Where the navigation last put the agent; any other position was given by someone else.</summary>
     internal Vector2 Placed { get; set; }
 
@@ -114,6 +117,7 @@ public sealed class NavigationAgent : Component
     {
         Velocity = Vector2.Zero;
         HasPost = false;
+        HeldUp = 0f;
         World.Navigation.Add(this);
     }
 

@@ -10,9 +10,9 @@ namespace SinkholeSiege.Platform.Navigation;
 /// picks its velocity by reciprocal collision avoidance against its nearest neighbours, from
 /// where everyone stood and how they moved at the start of the frame, so the outcome does not
 /// hang on the order the agents were switched on: two walkers share the avoiding, and a walker
-/// does all of it for a standing agent. Then everyone moves at once, overlaps are eased apart,
-/// standing agents giving way a little and drifting back to their post, and all are kept on the
-/// surface. Neighbours are found on a uniform grid, so the cost stays linear in the number of
+/// does all of it for a standing agent, pressing deeper past it once held up. Then everyone
+/// moves at once, overlaps are eased apart, standing agents stepping a little out of a walker's
+/// way and drifting back to their post, and all are kept on the surface. Neighbours are found on a uniform grid, so the cost stays linear in the number of
 /// agents, and a steady frame allocates nothing.
 /// </summary>
 public sealed class NavigationRunner
@@ -28,6 +28,13 @@ public sealed class NavigationRunner
     // way. Without it a line of standing soldiers across the street would be a wall.
     private const float Brush = 0.25f;
 
+    // A walker held up this long, making less than half its speed's way, starts to press harder
+    // into standing agents, up to this share of the two radii over as long again, and eases back
+    // as fast once it gets on. Local avoidance alone finds no way through a line of standing
+    // agents that fills the street, as a row of archers at their range does.
+    internal const float Patience = 1f;
+    internal const float PressedBrush = 0.9f;
+
     // How far, as a share of its radius, a standing agent gives way, and how fast: its own radius
     // a second, and as fast back once nobody presses on it.
     private const float GiveWay = 1f;
@@ -37,6 +44,7 @@ public sealed class NavigationRunner
 
     private readonly List<WalkableSurface> _surfaces = new();
     private readonly List<NavigationAgent> _agents = new();
+    private readonly List<ArrivalArea> _arrivalAreas = new();
     private readonly SpatialGrid _grid = new();
     private readonly GameClock _clock;
     private readonly VelocityPlanner _planner = new();
@@ -48,7 +56,11 @@ public sealed class NavigationRunner
     private float[] _radii = new float[16];
     private bool[] _walking = new bool[16];
     private bool[] _movable = new bool[16];
+    private float[] _brush = new float[16];
+    private Vector2[] _heading = new Vector2[16];
     private Bounds2D[] _bounds = new Bounds2D[16];
+    private Bounds2D[] _arrivals = new Bounds2D[4];
+    private int _arrivalCount;
 
     internal NavigationRunner(GameClock clock) => _clock = clock;
 
@@ -108,6 +120,16 @@ public sealed class NavigationRunner
 
     internal void Remove(WalkableSurface surface) => _surfaces.Remove(surface);
 
+    internal void Add(ArrivalArea area)
+    {
+        if (!_arrivalAreas.Contains(area))
+        {
+            _arrivalAreas.Add(area);
+        }
+    }
+
+    internal void Remove(ArrivalArea area) => _arrivalAreas.Remove(area);
+
     internal void Add(NavigationAgent agent)
     {
         if (agent.Slot >= 0)
@@ -151,7 +173,22 @@ public sealed class NavigationRunner
             Array.Resize(ref _radii, length);
             Array.Resize(ref _walking, length);
             Array.Resize(ref _movable, length);
+            Array.Resize(ref _brush, length);
+            Array.Resize(ref _heading, length);
             Array.Resize(ref _bounds, length);
+        }
+        if (_arrivals.Length < _arrivalAreas.Count)
+        {
+            Array.Resize(ref _arrivals, Math.Max(_arrivalAreas.Count, _arrivals.Length * 2));
+        }
+        _arrivalCount = 0;
+        for (var a = 0; a < _arrivalAreas.Count; a++)
+        {
+            var area = _arrivalAreas[a].WorldArea;
+            if (area.IsFinite)
+            {
+                _arrivals[_arrivalCount++] = area;
+            }
         }
         var widest = 0f;
         var fastest = 0f;
@@ -167,9 +204,11 @@ public sealed class NavigationRunner
             _movable[i] = isFinite && IsOnSurface(position);
             _walking[i] = _movable[i] && agent.WantsToMove;
             _velocities[i] = _walking[i] ? agent.Velocity : Vector2.Zero;
+            _heading[i] = Vector2.Zero;
             if (_walking[i])
             {
                 agent.HasPost = false;
+                _brush[i] = Brush + (PressedBrush - Brush) * Math.Clamp(agent.HeldUp / Patience - 1f, 0f, 1f);
             }
             else if (_movable[i] && (!agent.HasPost || agent.Placed != position))
             {
@@ -200,11 +239,21 @@ public sealed class NavigationRunner
             var position = _walking[i] ? Limit(push, 2f * agent.Speed * deltaTime) + _next[i] : GiveWayTo(agent, push, deltaTime);
             position = ClosestPoint(position);
             agent.Velocity = _walking[i] ? (position - _positions[i]) / deltaTime : Vector2.Zero;
+            agent.HeldUp = _walking[i] ? HeldUp(agent, i, deltaTime) : 0f;
             if (position != _positions[i])
             {
                 agent.MoveTo(position);
             }
         }
+    }
+
+    // How long walker `index` has been held up, counting this frame: up while it made less than
+    // half its speed's way along its heading, down as fast while it got on.
+    private float HeldUp(NavigationAgent agent, int index, float deltaTime)
+    {
+        var progress = Vector2.Dot(agent.Velocity, _heading[index]);
+        var heldUp = agent.HeldUp + (progress < 0.5f * agent.Speed ? deltaTime : -deltaTime);
+        return Math.Clamp(heldUp, 0f, 2f * Patience);
     }
 
     private static Vector2 Limit(Vector2 vector, float length)
@@ -220,10 +269,12 @@ public sealed class NavigationRunner
         var agent = _agents[self];
         var position = _positions[self];
         var radius = _radii[self];
-        var toTarget = agent.Destination - position;
-        var distance = toTarget.Length();
+        var distance = Vector2.Distance(agent.Destination, position);
+        var toAim = Aim(agent.Destination, position) - position;
+        var aimDistance = toAim.Length();
         var step = agent.Speed * deltaTime;
-        var preferred = distance > 0f ? toTarget / distance * (MathF.Min(step, distance) / deltaTime) : Vector2.Zero;
+        _heading[self] = aimDistance > 0f ? toAim / aimDistance : Vector2.Zero;
+        var preferred = _heading[self] * (MathF.Min(step, distance) / deltaTime);
         var velocity = preferred;
         if (radius > 0f)
         {
@@ -242,13 +293,28 @@ public sealed class NavigationRunner
                 }
                 else
                 {
-                    _planner.Avoid(offset, velocityNow, Vector2.Zero, reach * (1f - Brush), 1f, Horizon, deltaTime, apart);
+                    _planner.Avoid(offset, velocityNow, Vector2.Zero, reach * (1f - BrushPast(self, other)), 1f, Horizon, deltaTime, apart);
                 }
             }
             velocity = _planner.Solve(preferred, agent.Speed);
         }
         // Nothing in the way and the destination within a step: land on it exactly.
         return velocity == preferred && distance <= step + ArrivalSlack ? agent.Destination : position + velocity * deltaTime;
+    }
+
+    // Where a walker at `position` heads for `destination`: the nearest point of the arrival area
+    // holding the destination while outside it, else the destination itself.
+    private Vector2 Aim(Vector2 destination, Vector2 position)
+    {
+        for (var a = 0; a < _arrivalCount; a++)
+        {
+            var area = _arrivals[a];
+            if (area.Contains(destination) && !area.Contains(position))
+            {
+                return area.ClosestPoint(position);
+            }
+        }
+        return destination;
     }
 
     // The push that eases agent `self` out of the agents it overlaps after everyone moved. Two
@@ -266,7 +332,7 @@ public sealed class NavigationRunner
             var share = _movable[other] && _walking[self] == _walking[other] ? 0.5f : 1f;
             if (_walking[self] && !_walking[other])
             {
-                reach *= 1f - Brush;
+                reach *= 1f - BrushPast(self, other);
             }
             var away = position - _next[other];
             var distance = away.Length();
@@ -276,10 +342,43 @@ public sealed class NavigationRunner
             }
             // Two agents on the very same spot part sideways, the later one upwards.
             var direction = distance > 1e-6f ? away / distance : new Vector2(0f, self > other ? 1f : -1f);
+            if (!_walking[self] && _walking[other])
+            {
+                direction = Aside(direction, _heading[other], self > other);
+            }
 
             push += direction * ((reach - distance) * share);
         }
         return push;
+    }
+
+    // How deep, as a share of their two radii, walker `self` may brush past standing agent
+    // `other`: deeper once held up, but never into one that stands on its destination, which it
+    // could only push off its place.
+    private float BrushPast(int self, int other)
+    {
+        var reach = _radii[self] + _radii[other];
+        return Vector2.DistanceSquared(_positions[other], _agents[self].Destination) < reach * reach ? Brush : _brush[self];
+    }
+
+    // The way a standing agent pushed along `direction` by a walker heading along `heading` steps:
+    // one in front of the walker steps across its heading, to the side it already stands on,
+    // so that a pocket opens for the walker instead of the standing agent being driven on ahead.
+    private static Vector2 Aside(Vector2 direction, Vector2 heading, bool upwards)
+    {
+        var ahead = Vector2.Dot(direction, heading);
+        if (ahead <= 0f)
+        {
+            return direction;
+        }
+        var across = direction - ahead * heading;
+        var length = across.Length();
+        if (length > 1e-3f)
+        {
+            return across / length;
+        }
+        var side = new Vector2(-heading.Y, heading.X);
+        return upwards ? side : -side;
     }
 
     // A standing agent moves with the push on it, at its own radius a second and no further than

@@ -3,7 +3,7 @@ using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// A seeded random player of the whole game through its real controls only: paths drawn on the

@@ -3,7 +3,7 @@ using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// Plays on from whatever the screen shows, with the pointer only: the scripted player draws paths

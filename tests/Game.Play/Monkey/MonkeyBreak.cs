@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>The first thing the monkey saw go wrong: which seed, on which frame, what broke and what it did just before.</summary>
 public sealed record MonkeyBreak(int Seed, long Frame, string What, IReadOnlyList<(long Frame, string Input)> Inputs)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Hosting;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// A simple player of the board: whenever a path can be drawn it looks for the longest one it can

@@ -1,4 +1,4 @@
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>The last inputs the monkey gave, each with the frame it began on, oldest first.</summary>
 public sealed class InputRing

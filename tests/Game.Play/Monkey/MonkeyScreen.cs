@@ -4,7 +4,7 @@ using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// What a player sees of one launch of the game scene: its panels, texts and controls, found by

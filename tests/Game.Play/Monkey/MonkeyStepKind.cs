@@ -1,4 +1,4 @@
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 public enum MonkeyStepKind
 {

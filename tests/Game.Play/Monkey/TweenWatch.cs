@@ -1,7 +1,7 @@
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// Finds value animations that go on moving objects that are gone. An animation ends in the frame

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnwick.Enums;
 using Tarnwick.Managers;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// The player's progress value by value, as the game holds it or as the save store holds it, in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// One frame of the monkey's hand: what it does with the pointer (at <see cref="Point"/>), the

@@ -2,7 +2,7 @@ using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
 
-namespace SinkholeSiege.Game.Bench;
+namespace SinkholeSiege.Game.Play;
 
 /// <summary>
 /// What must hold after every frame of the game, read from what the player sees (panels, texts,
