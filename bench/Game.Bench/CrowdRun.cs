@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
@@ -31,9 +30,6 @@ public static class CrowdRun
 
     private static readonly string[] EnemyKinds = ["Minion", "Swordsman", "Puncher", "SlimeArcher"];
 
-    private static readonly FieldInfo CanMove = Field("_canMoveToEnemy");
-    private static readonly FieldInfo Fighting = Field("_isFighting");
-    private static readonly FieldInfo AtCastle = Field("_arrivedToEnemyBase");
 
     /// <summary>What the army did: soldiers sent, those that reached a fight or the castle in time, those alive and still short of it, and when the castle fell (null if it stood).</summary>
     public readonly record struct Result(int Sent, int Reached, int AliveNotReached, float? CastleDownSeconds)
@@ -48,7 +44,7 @@ public static class CrowdRun
         var roots = runner.World.ActiveScene!.Roots;
         GameObject Find(string name) => LaneBattle.FindIn(roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
         var enemyCastle = Find("Enemy Castle").GetComponent<Base>()!;
-        enemyCastle.Set("_baseHealth", CastleHealth);
+        enemyCastle.BaseHealth = CastleHealth;
         GameManager.Instance!.StartNewWave();
         runner.World.Destroy(Find("Enemy Spawner"));
         runner.RunFor(1f);
@@ -59,7 +55,8 @@ public static class CrowdRun
             // Two columns before the castle, across the street's depth.
             var at = new Vector3(1.6f + 0.6f * (i / 4), StreetFront + 0.2f + 0.55f * (i % 4), 0f);
             var enemy = runner.World.Instantiate(Find($"Enemy {EnemyKinds[i % EnemyKinds.Length]}"), at, Vector3.Zero).GetComponent<Soldier>()!;
-            enemy.Set("_health", EnemyHealth).Set("_moveSpeed", 0f);
+            enemy.Health = EnemyHealth;
+            enemy.MoveSpeed = 0f;
             runner.Frame();
             enemy.SetTargetBase(playerTarget);
             enemy.SetAgentSettings();
@@ -101,12 +98,12 @@ public static class CrowdRun
                 {
                     continue;
                 }
-                if (!steppedOn.ContainsKey(soldier) && (bool)CanMove.GetValue(soldier)!)
+                if (!steppedOn.ContainsKey(soldier) && soldier.CanMoveToEnemy)
                 {
                     steppedOn[soldier] = now;
                 }
                 if (steppedOn.TryGetValue(soldier, out var since) && now - since <= ReachSeconds &&
-                    ((bool)Fighting.GetValue(soldier)! || (bool)AtCastle.GetValue(soldier)!))
+                    (soldier.IsFighting || soldier.ArrivedToEnemyBase))
                 {
                     reached.Add(soldier);
                 }
@@ -125,7 +122,4 @@ public static class CrowdRun
         var aliveShort = army.Count(s => !reached.Contains(s) && s.GameObject.ActiveSelf && s.Health > 0 && steppedOn.ContainsKey(s));
         return new Result(army.Count, reached.Count, aliveShort, castleDown);
     }
-
-    private static FieldInfo Field(string name) =>
-        typeof(Soldier).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance) ?? throw new InvalidOperationException($"Soldier has no field {name}.");
 }

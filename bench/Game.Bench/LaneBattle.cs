@@ -33,8 +33,8 @@ public sealed class LaneBattle : IDisposable
         Runner.Frame();
         var playerCastle = Castle("Player Castle");
         var enemyCastle = Castle("Enemy Castle");
-        playerCastle.Set("_baseHealth", CastleHealth);
-        enemyCastle.Set("_baseHealth", CastleHealth);
+        playerCastle.BaseHealth = CastleHealth;
+        enemyCastle.BaseHealth = CastleHealth;
         GameManager.Instance!.StartNewWave();
         Runner.RunFor(1f);
 
@@ -97,7 +97,9 @@ public sealed class LaneBattle : IDisposable
     private Soldier Copy(string template, Vector2 at)
     {
         var copy = Runner.World.Instantiate(Find(template), new Vector3(at, 0f), Vector3.Zero);
-        return copy.GetComponent<Soldier>()!.Set("_health", SoldierHealth);
+        var soldier = copy.GetComponent<Soldier>()!;
+        soldier.Health = SoldierHealth;
+        return soldier;
     }
 
     private Base Castle(string name) => Find(name).GetComponent<Base>()!;

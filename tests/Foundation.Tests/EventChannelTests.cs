@@ -42,12 +42,14 @@ public sealed class EventChannelTests
         var box = new object();
         TestScene.Run(scene =>
         {
-            scene.Create("Bare").AddComponent<NormalGameEventListener>().Set("_gameEvent", _channel);
-            scene.Create("Unbound").AddComponent<ResponseGameEventListener>().Set("_gameEvent", _channel);
-            scene.Create("Bound").AddComponent<ResponseGameEventListener>()
-                .Set("_gameEvent", _channel)
-                .Set("_responseEvent", new List<Action> { () => _heard.Add("one"), () => _heard.Add("two") })
-                .Set("_responseEventObject", new List<Action<object>> { o => _heard.Add(ReferenceEquals(o, box) ? "box" : "other") });
+            scene.Create("Bare").AddComponent<NormalGameEventListener>().Wire(_channel);
+            scene.Create("Unbound").AddComponent<ResponseGameEventListener>().Wire(new ResponseGameEventListener.Parts { GameEvent = _channel });
+            scene.Create("Bound").AddComponent<ResponseGameEventListener>().Wire(new ResponseGameEventListener.Parts
+            {
+                GameEvent = _channel,
+                ResponseEvent = [() => _heard.Add("one"), () => _heard.Add("two")],
+                ResponseEventObject = [o => _heard.Add(ReferenceEquals(o, box) ? "box" : "other")],
+            });
         });
 
         _channel.InvokeEvents();
@@ -62,7 +64,8 @@ public sealed class EventChannelTests
         {
             foreach (var name in new[] { "first", "second" })
             {
-                var listener = scene.Create(name).AddComponent<NormalGameEventListener>().Set("_gameEvent", _channel);
+                var listener = scene.Create(name).AddComponent<NormalGameEventListener>();
+                listener.Wire(_channel);
                 listener.NoParameterEvent += () => _heard.Add(name);
                 listener.ParameterEventWithObject += value => _heard.Add($"{name} {value}");
             }

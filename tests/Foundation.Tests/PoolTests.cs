@@ -71,7 +71,8 @@ public sealed class PoolTests
             templates.SetActive(false);
             var template = scene.Create("Marker", templates).AddComponent<Marker>();
             template.Transform.Position = new Vector3(3f, 4f, 0f);
-            pool = scene.Create("Pool").AddComponent<MarkerPool>().Set("_template", template);
+            pool = scene.Create("Pool").AddComponent<MarkerPool>();
+            pool.Wire(template);
         });
         return (runner, pool!);
     }

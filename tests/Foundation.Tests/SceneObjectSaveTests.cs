@@ -12,13 +12,7 @@ public sealed class SceneObjectSaveTests : SaveStoreFixture
         {
             var other = scene.Create("Other");
             scene.Create("Tuned").AddComponent<Tuned>()
-                .Set("_count", 7)
-                .Set("_speed", 1.1f)
-                .Set("_title", "Left gate")
-                .Set("_offset", new Vector3(1f, -2f, 0.5f))
-                .Set("_tint", new Color(0.25f, 0.5f, 1f, 0.75f))
-                .Set("_levels", new List<int> { 3, 1, 2 })
-                .Set("_target", other);
+                .Wire(7, 1.1f, "Left gate", new Vector3(1f, -2f, 0.5f), new Color(0.25f, 0.5f, 1f, 0.75f), [3, 1, 2], other);
         });
         var saved = runner.World.ActiveScene!.FindComponent<Tuned>()!;
 
@@ -51,5 +45,11 @@ public sealed class SceneObjectSaveTests : SaveStoreFixture
         public Color Tint => _tint;
         public List<int> Levels => _levels;
         public GameObject? Target => _target;
+
+        public void Wire(int count, float speed, string title, Vector3 offset, Color tint, List<int> levels, GameObject target)
+        {
+            (_count, _speed, _title, _offset, _tint) = (count, speed, title, offset, tint);
+            (_levels, _target) = (levels, target);
+        }
     }
 }

@@ -195,7 +195,7 @@ public class AudioTests
         runner.Frame();
         foreach (var type in new[] { 2, 3 })
         {
-            SceneQuery.Find<Dot>(runner.World, "Tile Type " + type).Set("_probability", 0);
+            SceneQuery.Find<Dot>(runner.World, "Tile Type " + type).Probability = 0;
         }
         GameManager.Instance!.StartNewWave();
         runner.RunFor(1f);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace SinkholeSiege.Game.Tests;
 
 /// <summary>
@@ -8,24 +6,19 @@ namespace SinkholeSiege.Game.Tests;
 /// </summary>
 internal static class BoardLayout
 {
-    private static readonly FieldInfo GridField =
-        typeof(GridManager).GetField("_grid", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
-    private static Dot?[,] Cells => (Dot?[,])GridField.GetValue(BoardPlay.Grid)!;
-
     /// <summary>Moves <paramref name="dot"/> into the cell and the cell's tile to where the dot stood.</summary>
     public static void Put(Dot dot, int row, int column)
     {
-        var cells = Cells;
-        var other = cells[row, column]!;
+        var grid = BoardPlay.Grid;
+        var other = grid.DotAt(row, column)!;
         if (ReferenceEquals(other, dot))
         {
             return;
         }
         var (fromRow, fromColumn) = (dot.Row, dot.Column);
         (dot.Transform.Position, other.Transform.Position) = (other.Transform.Position, dot.Transform.Position);
-        cells[row, column] = dot;
-        cells[fromRow, fromColumn] = other;
+        grid.SetDotAt(row, column, dot);
+        grid.SetDotAt(fromRow, fromColumn, other);
         dot.SetRowAndColumn(row, column);
         other.SetRowAndColumn(fromRow, fromColumn);
     }

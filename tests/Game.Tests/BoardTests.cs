@@ -80,7 +80,7 @@ public class BoardTests
         int[] weights = [1, 0, 3];
         for (var type = 1; type <= 3; type++)
         {
-            Template(runner, type).Set("_probability", weights[type - 1]);
+            Template(runner, type).Probability = weights[type - 1];
         }
         var counts = new int[4];
         for (var wave = 0; wave < 60; wave++)

@@ -11,7 +11,7 @@ public class CrowdTests
         using var runner = BattleLane.StartQuietWave(new CountingStore());
         var castle = BattleLane.Castle(runner, player: false);
         // Standing enough to outlast the lasers, so that the swordsmen's arrival decides the test.
-        castle.Set("_health", 1_000_000);
+        castle.Health = 1_000_000;
         var spawn = new Vector2(-3.3f, 1.3f);
         var lasermen = new List<Soldier>();
         var swordsmen = new List<Soldier>();

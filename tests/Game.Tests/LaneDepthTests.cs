@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
 using SinkholeSiege.Platform.Scenes;
@@ -14,12 +13,6 @@ namespace SinkholeSiege.Game.Tests;
 /// </summary>
 public class LaneDepthTests
 {
-    private static readonly FieldInfo AtCastle =
-        typeof(Soldier).GetField("_arrivedToEnemyBase", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
-    private static readonly FieldInfo Fighting =
-        typeof(Soldier).GetField("_isFighting", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
     [Fact]
     public void SoldiersInFiveRowsAcrossTheStreetAllReachTheCastleAndNeverLeaveTheStreet()
     {
@@ -37,14 +30,14 @@ public class LaneDepthTests
                 Assert.True(street.Contains(new Vector2(at.X, at.Y)), $"A soldier left the street at {at}.");
             }
         }
-        Assert.All(army, soldier => Assert.True((bool)AtCastle.GetValue(soldier)!, $"The soldier of the row at {soldier.Transform.Position.Y} never reached the castle."));
+        Assert.All(army, soldier => Assert.True(soldier.ArrivedToEnemyBase, $"The soldier of the row at {soldier.Transform.Position.Y} never reached the castle."));
     }
 
     [Fact]
     public void AColumnBehindALineOfStandingSoldiersAcrossTheStreetGetsThroughToFight()
     {
         using var runner = BattleLane.StartQuietWave(new CountingStore());
-        void Sturdy(Soldier soldier) => soldier.Set("_health", 100_000);
+        void Sturdy(Soldier soldier) => soldier.Health = 100_000;
         BattleLane.Place(runner, "Enemy Swordsman", new Vector2(2.5f, 1.9f), walk: false, before: Sturdy);
         // Two lines of ranged soldiers, each shoulder to shoulder from the street's front edge to
         // its back one, walk up and stand at their range.
@@ -57,7 +50,7 @@ public class LaneDepthTests
         var column = Enumerable.Range(0, 3).Select(i => BattleLane.Place(runner, "Player Swordsman", new Vector2(-3.5f - 0.5f * i, 1.9f), before: Sturdy)).ToArray();
 
         runner.RunFor(10f);
-        Assert.All(column, soldier => Assert.True((bool)Fighting.GetValue(soldier)!, $"A swordsman of the column stopped at {soldier.Transform.Position} without reaching the fight."));
+        Assert.All(column, soldier => Assert.True(soldier.IsFighting, $"A swordsman of the column stopped at {soldier.Transform.Position} without reaching the fight."));
     }
 
     [Fact]

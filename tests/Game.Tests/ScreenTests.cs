@@ -281,7 +281,7 @@ public class ScreenTests
     public void TheProgressBarLightsTheWonWavesTheirLinesAndTheBoss(int wave, int icons, int lines, bool boss)
     {
         using var runner = ScreenPlay.Launch(new CountingStore(), wave: 1);
-        GameManager.Instance!.Set("_waveIndex", wave);
+        GameManager.Instance!.WaveIndex = wave;
         SceneQuery.Find(runner.World, "Progress Bar").SetActive(true);
         for (var i = 0; i < 4; i++)
         {

@@ -10,23 +10,35 @@ public class SoldierTests
     private static readonly Vector2 Left = new(-2f, 1.3f);
 
     [Theory]
-    [InlineData("DamageMultiplier", 1.1f, "_damage", 10, 11)]
-    [InlineData("DamageMultiplier", 1.1f, "_damage", 15, 17)]
-    [InlineData("ArmyHealthMultiplier", 1.5f, "_health", 50, 75)]
-    public void APlayersSoldierTakesTheMultipliersInSinglePrecisionToTheirCeiling(string key, float factor, string field, int template, int expected)
+    [InlineData("DamageMultiplier", 1.1f, "Damage", 10, 11)]
+    [InlineData("DamageMultiplier", 1.1f, "Damage", 15, 17)]
+    [InlineData("ArmyHealthMultiplier", 1.5f, "Health", 50, 75)]
+    public void APlayersSoldierTakesTheMultipliersInSinglePrecisionToTheirCeiling(string key, float factor, string stat, int template, int expected)
     {
         var store = new CountingStore();
         GameRunner.SaveStoreOver(store).SaveDataProcess(key, factor);
         using var runner = BoardPlay.StartWave(store);
-        var player = BattleLane.Place(runner, "Player Swordsman", Left, before: soldier => soldier.Set(field, template));
-        var enemy = BattleLane.Place(runner, "Enemy Swordsman", -Left, before: soldier => soldier.Set(field, template));
+        var player = BattleLane.Place(runner, "Player Swordsman", Left, before: soldier => SetStat(soldier, stat, template));
+        var enemy = BattleLane.Place(runner, "Enemy Swordsman", -Left, before: soldier => SetStat(soldier, stat, template));
 
-        Assert.Equal(expected, field == "_damage" ? player.Damage : player.Health);
-        if (field == "_health")
+        Assert.Equal(expected, stat == "Damage" ? player.Damage : player.Health);
+        if (stat == "Health")
         {
             Assert.Equal(expected, player.MaxHealth);
         }
-        Assert.Equal(template, field == "_damage" ? enemy.Damage : enemy.Health);
+        Assert.Equal(template, stat == "Damage" ? enemy.Damage : enemy.Health);
+    }
+
+    private static void SetStat(Soldier soldier, string stat, int value)
+    {
+        if (stat == "Damage")
+        {
+            soldier.Damage = value;
+        }
+        else
+        {
+            soldier.Health = value;
+        }
     }
 
     [Theory]
@@ -147,7 +159,7 @@ public class SoldierTests
     public void AMeleeBlowLandsAfterTheSwingEverySwingAndIsLostWhenTheAttackerLeavesFirst()
     {
         using var runner = BattleLane.StartQuietWave(new CountingStore());
-        var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(0.1f, 1.3f), walk: false, before: s => s.Set("_health", 10_000));
+        var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(0.1f, 1.3f), walk: false, before: s => s.Health = 10_000);
         var swordsman = BattleLane.Place(runner, "Player Swordsman", new Vector2(-0.1f, 1.3f), walk: false);
         var placedAt = runner.World.Time.Time;
         var hits = new List<double>();
@@ -218,7 +230,7 @@ public class SoldierTests
     {
         using var runner = BattleLane.StartQuietWave(new CountingStore());
         var healer = BattleLane.Place(runner, "Player Healer", Left, walk: false);
-        var swordsman = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false, before: soldier => soldier.Set("_health", health));
+        var swordsman = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false, before: soldier => soldier.Health = health);
         var enemy = BattleLane.Place(runner, "Enemy Swordsman", -Left, walk: false);
         var canvas = BattleLane.Child(swordsman, "Overhead").GetChild(0);
         Assert.False(canvas.ActiveSelf);

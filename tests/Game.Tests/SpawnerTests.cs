@@ -21,7 +21,7 @@ public class SpawnerTests
         BoardPlay.Prepare(store, chapter, tutorialDone: true, wave);
         var runner = GameRunner.Start(GameScenes.Game, store);
         runner.Frame();
-        BattleLane.Castle(runner, player: true).Set("_baseHealth", 1_000_000);
+        BattleLane.Castle(runner, player: true).BaseHealth = 1_000_000;
         BoardPlay.PressPlay(runner);
         return runner;
     }
@@ -94,7 +94,7 @@ public class SpawnerTests
         var damage = soldier.Damage;
         Resolve(runner, hole, tiles);
         runner.RunFor(0.8f);
-        GameManager.Instance!.Set("_damageMultiplier", 1.5f);
+        GameManager.Instance!.DamageMultiplier = 1.5f;
         runner.RunFor(1f);
         Assert.Equal((int)MathF.Ceiling(1.5f * damage), soldier.Damage);
 

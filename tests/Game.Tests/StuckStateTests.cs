@@ -43,7 +43,7 @@ public class StuckStateTests
     private static HeadlessRunner WinAWave(CountingStore store)
     {
         var runner = ScreenPlay.Launch(store, wave: 2, unlocked: [4]);
-        UIManager.Instance!.Set("_targetCardCount", 4);
+        UIManager.Instance!.TargetCardCount = 4;
         ScreenPlay.Play(runner);
         ScreenPlay.Topple(runner, player: false);
         return runner;

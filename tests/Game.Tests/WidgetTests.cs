@@ -21,10 +21,12 @@ public class WidgetTests
             copy = scene.CreateUI("Copy", canvas).RectTransform;
             layer.AnchoredPosition = new Vector2(50f, 10f);
             copy.AnchoredPosition = new Vector2(1130f, 10f);
-            layer.GameObject.AddComponent<ParallaxController>()
-                .Set("_parallaxSpeed", new Vector2(-1f, 0.5f))
-                .Set("_cloneTransform", copy)
-                .Set("_loopSize", 1080f);
+            layer.GameObject.AddComponent<ParallaxController>().Wire(new ParallaxController.Parts
+            {
+                ParallaxSpeed = new Vector2(-1f, 0.5f),
+                CloneTransform = copy,
+                LoopSize = 1080f,
+            });
         });
 
         runner.Frame(60);

@@ -29,6 +29,58 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     private SoundSource _gunSound = null!;
     private float _pitch = FirstDotPitch;
 
+    internal readonly struct Parts
+    {
+        public required SoundSource Soundtrack { get; init; }
+
+        public required SoundSource ArcherShootSound { get; init; }
+
+        public required SoundSource BomberHitSound { get; init; }
+
+        public required SoundSource CardSelectAscendSound { get; init; }
+
+        public required SoundSource CastleDestroySound { get; init; }
+
+        public required SoundSource CharacterSpawnSound { get; init; }
+
+        public required SoundSource CoinSound { get; init; }
+
+        public required SoundSource HitSound { get; init; }
+
+        public required SoundSource LasermanShootSound { get; init; }
+
+        public required SoundSource SpawnVFXSound { get; init; }
+
+        public required SoundSource UiClickSound { get; init; }
+
+        public required SoundSource UpgradeButtonSound { get; init; }
+
+        public required SoundSource CardSelectErrorSound { get; init; }
+
+        public required SoundSource HoleSwallowSound { get; init; }
+
+        public required SoundSource GunSound { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _soundtrack = parts.Soundtrack;
+        _archerShootSound = parts.ArcherShootSound;
+        _bomberHitSound = parts.BomberHitSound;
+        _cardSelectAscendSound = parts.CardSelectAscendSound;
+        _castleDestroySound = parts.CastleDestroySound;
+        _characterSpawnSound = parts.CharacterSpawnSound;
+        _coinSound = parts.CoinSound;
+        _hitSound = parts.HitSound;
+        _lasermanShootSound = parts.LasermanShootSound;
+        _spawnVFXSound = parts.SpawnVFXSound;
+        _uiClickSound = parts.UiClickSound;
+        _upgradeButtonSound = parts.UpgradeButtonSound;
+        _cardSelectErrorSound = parts.CardSelectErrorSound;
+        _holeSwallowSound = parts.HoleSwallowSound;
+        _gunSound = parts.GunSound;
+    }
+
     protected override void Awake() => SetSingleton(this);
 
     // The saved music switch is loaded by the game state when it is created, before any first frame.

@@ -26,13 +26,13 @@ public abstract class Base : Component
     private const float BurstHoldSeconds = 0.4f;
     private const float BurstFadeSeconds = 0.6f;
 
-    private Transform? _baseSpriteParent;
-    private GameObject? _baseCanvas;
-    private GameObject? _destroyParticle;
-    private UIImage? _healthBar;
-    private UIText? _healthText;
-    private UIText? _damageText;
-    private SpriteRenderer[] _spriteDrawers = [];
+    private Transform _baseSpriteParent = null!;
+    private GameObject _baseCanvas = null!;
+    private GameObject _destroyParticle = null!;
+    private UIImage _healthBar = null!;
+    private UIText _healthText = null!;
+    private UIText _damageText = null!;
+    private SpriteRenderer[] _spriteDrawers = null!;
     private int _baseHealth = 100;
     private int _goldValue = 50;
     private bool _isPlayer;
@@ -56,9 +56,45 @@ public abstract class Base : Component
     private Action[] _flashBack = [];
     private DelayedCallPool? _delayedHits;
 
-    public int Health => _health;
+    // Set directly only by tests and benchmarks that need a castle to outlast a fight.
+    public int Health { get => _health; internal set => _health = value; }
 
     public bool IsPlayer => _isPlayer;
+
+    // The full health before the wave's multiplier; tuned only by tests and benchmarks.
+    internal int BaseHealth { get => _baseHealth; set => _baseHealth = value; }
+
+    /// <summary>The sinking picture, the bar's canvas, the fall's burst, the bar, the numbers and the drawers that flash on a hit.</summary>
+    internal readonly struct Parts
+    {
+        public required Transform BaseSpriteParent { get; init; }
+
+        public required GameObject BaseCanvas { get; init; }
+
+        public required GameObject DestroyParticle { get; init; }
+
+        public required UIImage HealthBar { get; init; }
+
+        public required UIText HealthText { get; init; }
+
+        public required UIText DamageText { get; init; }
+
+        public required SpriteRenderer[] SpriteDrawers { get; init; }
+
+        public required bool IsPlayer { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _baseSpriteParent = parts.BaseSpriteParent;
+        _baseCanvas = parts.BaseCanvas;
+        _destroyParticle = parts.DestroyParticle;
+        _healthBar = parts.HealthBar;
+        _healthText = parts.HealthText;
+        _damageText = parts.DamageText;
+        _spriteDrawers = parts.SpriteDrawers;
+        _isPlayer = parts.IsPlayer;
+    }
 
     /// <summary>Full health for this wave.</summary>
     public int MaxHealth => _maxHealth;
@@ -82,11 +118,8 @@ public abstract class Base : Component
         _health -= damage;
         _healthBarAnimation.Kill();
         UpdateDamageText(damage);
-        if (_healthBar is not null)
-        {
-            var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
-            _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
-        }
+        var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
+        _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
         if (_health <= 0)
         {
             _health = 0;
@@ -103,7 +136,7 @@ public abstract class Base : Component
         _showHealth = ShowHealth;
         _countEnded = OnCountEnded;
         _sinkEnded = OnSinkEnded;
-        _hideDamageText = () => _damageText?.GameObject.SetActive(false);
+        _hideDamageText = () => _damageText.GameObject.SetActive(false);
         _flashBack = new Action[_spriteDrawers.Length];
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
@@ -113,13 +146,7 @@ public abstract class Base : Component
         GameManager.WaveStartAction += _resetBase;
     }
 
-    protected override void Start()
-    {
-        if (_damageText is not null)
-        {
-            _damageTextColor = _damageText.Color;
-        }
-    }
+    protected override void Start() => _damageTextColor = _damageText.Color;
 
     protected override void OnDestroy() => GameManager.WaveStartAction -= _resetBase;
 
@@ -127,28 +154,24 @@ public abstract class Base : Component
     protected void DestroyBase()
     {
         AudioManager.Instance?.PlayCastleDestroySound();
-        if (_destroyParticle is { } particle)
+        var particle = _destroyParticle;
+        particle.SetActive(true);
+        particle.Transform.LocalScale = new Vector3(0.4f);
+        World.Tweens.Scale(particle.Transform, 1f, 0.4f);
+        // A burst, not a fixture: it fades away as a particle effect would.
+        if (particle.GetComponent<SpriteRenderer>() is { } flash)
         {
-            particle.SetActive(true);
-            particle.Transform.LocalScale = new Vector3(0.4f);
-            World.Tweens.Scale(particle.Transform, 1f, 0.4f);
-            // A burst, not a fixture: it fades away as a particle effect would.
-            if (particle.GetComponent<SpriteRenderer>() is { } flash)
-            {
-                flash.Color = flash.Color.WithAlpha(1f);
-                World.Tweens.Fade(flash, 0f, BurstFadeSeconds).SetDelay(BurstHoldSeconds).OnComplete(() => particle.SetActive(false));
-            }
+            flash.Color = flash.Color.WithAlpha(1f);
+            World.Tweens.Fade(flash, 0f, BurstFadeSeconds).SetDelay(BurstHoldSeconds).OnComplete(() => particle.SetActive(false));
         }
-        _baseCanvas?.SetActive(false);
+        _baseCanvas.SetActive(false);
         if (!_isPlayer)
         {
             GameManager.Instance?.UpdateGold(_goldValue, false);
             UIManager.Instance?.PlayBaseCoinParticle();
         }
-        if (_baseSpriteParent is { } picture)
-        {
-            _sinkAnimation = World.Tweens.MoveLocal(picture, picture.LocalPosition with { Y = SinkDepth }, SinkSeconds).OnComplete(_sinkEnded!);
-        }
+        var picture = _baseSpriteParent;
+        _sinkAnimation = World.Tweens.MoveLocal(picture, picture.LocalPosition with { Y = SinkDepth }, SinkSeconds).OnComplete(_sinkEnded!);
         GameManager.Instance?.EndWave();
     }
 
@@ -158,23 +181,14 @@ public abstract class Base : Component
         // and pressed play at once); that fall must not bring down the castle of the new wave.
         World.Tweens.KillAll(_showHealth!);
         _sinkAnimation.Kill();
-        _destroyParticle?.SetActive(false);
-        if (_baseSpriteParent is not null)
-        {
-            _baseSpriteParent.LocalPosition = Vector3.Zero;
-        }
-        _baseCanvas?.SetActive(true);
+        _destroyParticle.SetActive(false);
+        _baseSpriteParent.LocalPosition = Vector3.Zero;
+        _baseCanvas.SetActive(true);
         var health = (int)MathF.Ceiling(HealthScale() * _baseHealth);
         _health = _maxHealth = _currentHealth = health;
-        if (_healthText is not null)
-        {
-            _healthText.Text = NumberTexts.Of(health);
-        }
+        _healthText.Text = NumberTexts.Of(health);
         _healthBarAnimation.Kill();
-        if (_healthBar is not null)
-        {
-            _healthBar.FillAmount = 1f;
-        }
+        _healthBar.FillAmount = 1f;
     }
 
     private float HealthScale()
@@ -196,10 +210,7 @@ public abstract class Base : Component
     private void ShowHealth(int value)
     {
         _currentHealth = value;
-        if (_healthText is not null)
-        {
-            _healthText.Text = NumberTexts.Of(value);
-        }
+        _healthText.Text = NumberTexts.Of(value);
     }
 
     // A wave that ended while the count ran (the player went home, or the other castle fell first)
@@ -219,10 +230,7 @@ public abstract class Base : Component
 
     private void UpdateDamageText(int damage)
     {
-        if (_damageText is not { } text)
-        {
-            return;
-        }
+        var text = _damageText;
         _damageTextFadeAnimation.Kill();
         _damageTextAnimation.Kill();
         text.Color = _damageTextColor;

@@ -21,8 +21,8 @@ public sealed class BombController : Component
     // Blasts run one after another on the main thread, so every bomb can share one buffer.
     private static readonly Collider2D[] BlastResults = new Collider2D[256];
 
-    private GameObject? _explosionVFX;
-    private SpriteRenderer? _bombSprite;
+    private GameObject _explosionVFX = null!;
+    private SpriteRenderer _bombSprite = null!;
     private Soldier? _soldier;
     private readonly float _waitTime = 2f;
     private float _bombSpeed = 10f;
@@ -32,14 +32,27 @@ public sealed class BombController : Component
     private RepeatingSequence? _putAway;
     private bool _burstShown;
 
+    internal readonly struct Parts
+    {
+        public required GameObject ExplosionVFX { get; init; }
+
+        public required SpriteRenderer BombSprite { get; init; }
+
+        public required float DetectionRadius { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _explosionVFX = parts.ExplosionVFX;
+        _bombSprite = parts.BombSprite;
+        _detectionRadius = parts.DetectionRadius;
+    }
+
     /// <summary>Throws the bomb, already placed and shown by its owner, at the target's position of this moment.</summary>
     public void InitiateBomb(Transform target, Soldier soldier)
     {
         _soldier ??= soldier;
-        if (_bombSprite is not null)
-        {
-            _bombSprite.Enabled = true;
-        }
+        _bombSprite.Enabled = true;
         var own = Transform.Position;
         var aim = target.Position;
         var angle = MathF.Atan2(aim.Y - own.Y, aim.X - own.X) * RadiansToDegrees;
@@ -58,16 +71,11 @@ public sealed class BombController : Component
 
     private void Explode()
     {
-        if (_explosionVFX is { } burst)
-        {
-            burst.SetActive(true);
-            burst.Transform.LocalScale = new Vector3(BurstStartScale);
-            World.Tweens.Scale(burst.Transform, 1f, BurstSeconds);
-        }
-        if (_bombSprite is not null)
-        {
-            _bombSprite.Enabled = false;
-        }
+        var burst = _explosionVFX;
+        burst.SetActive(true);
+        burst.Transform.LocalScale = new Vector3(BurstStartScale);
+        World.Tweens.Scale(burst.Transform, 1f, BurstSeconds);
+        _bombSprite.Enabled = false;
         EnableCollider();
         _burstShown = false;
         StartSequence(_putAway!.Run());
@@ -108,7 +116,7 @@ public sealed class BombController : Component
             _burstShown = true;
             return Wait.ForSeconds(_waitTime);
         }
-        _explosionVFX?.SetActive(false);
+        _explosionVFX.SetActive(false);
         GameObject.SetActive(false);
         return null;
     }

@@ -13,6 +13,8 @@ public sealed class BoosterCardController : SinkholeSiege.Platform.Scenes.Compon
 
     public BoosterCardType BoosterCardType => _boosterCardType;
 
+    internal void Wire(BoosterCardType boosterCardType) => _boosterCardType = boosterCardType;
+
     public int UpgradeLevel => _upgradeLevel;
 
     private string LevelKey => _boosterCardType + "UpgradeLevel";

@@ -8,20 +8,33 @@ using SinkholeSiege.Platform.UI;
 /// </summary>
 public sealed class BurstOnShow : Component
 {
-    private UIParticleEffect? _particles;
+    private UIParticleEffect _particles = null!;
     private float _hideAfter = 1.1f;
-    private Action? _whenDone;
+    private Action _whenDone = null!;
     private Action? _hide;
+
+    internal readonly struct Parts
+    {
+        public required UIParticleEffect Particles { get; init; }
+
+        public required Action WhenDone { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _particles = parts.Particles;
+        _whenDone = parts.WhenDone;
+    }
 
     protected override void Awake() => _hide = () =>
     {
         GameObject.SetActive(false);
-        _whenDone?.Invoke();
+        _whenDone();
     };
 
     protected override void OnEnable()
     {
-        _particles?.Play();
+        _particles.Play();
         Invoke(_hide!, _hideAfter);
     }
 }

@@ -5,17 +5,27 @@
 /// </summary>
 public sealed class CharacterCardController : SinkholeSiege.Platform.Scenes.Component
 {
-    private Dot? _cardDot;
-    private Dot? _dotTemplate;
+    private Dot _cardDot = null!;
+    private Dot _dotTemplate = null!;
 
-    public Dot? CardDot => _cardDot;
+    public Dot CardDot => _cardDot;
+
+    /// <summary>The tile the card unlocks and the reference tile that holds the type's starting flag.</summary>
+    internal readonly struct Parts
+    {
+        public required Dot CardDot { get; init; }
+
+        public required Dot DotTemplate { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _cardDot = parts.CardDot;
+        _dotTemplate = parts.DotTemplate;
+    }
 
     public void UnlockCharacter()
     {
-        if (_cardDot is null)
-        {
-            return;
-        }
         AudioManager.Instance?.PlayUiClickSound();
         _cardDot.UnlockDot();
         GridManager.Instance?.UnlockDotTemplate(_cardDot.DotIndex);
@@ -24,10 +34,6 @@ public sealed class CharacterCardController : SinkholeSiege.Platform.Scenes.Comp
 
     public void ResetCharacter()
     {
-        if (_cardDot is null || _dotTemplate is null)
-        {
-            return;
-        }
         if (_dotTemplate.IsUnlocked)
         {
             _cardDot.UnlockDot();

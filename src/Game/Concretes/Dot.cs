@@ -59,7 +59,8 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
 
     public int Column => _column;
 
-    public int Probability => _probability;
+    // Set directly only by tests that weigh the draw of the types.
+    public int Probability { get => _probability; internal set => _probability = value; }
 
     public int DotIndex => _dotIndex;
 
@@ -70,6 +71,100 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
     public bool IsSelected => _isSelected;
 
     public bool IsUnlocked => _isUnlocked;
+
+    /// <summary>A character tile: its pictures, the arrow onto it, the shadow of the bottom row, the soldier it turns into, and its type.</summary>
+    internal readonly struct TileParts
+    {
+        public required GameObject Arrow { get; init; }
+
+        public required GameObject TileShadow { get; init; }
+
+        public required Transform Soldier { get; init; }
+
+        public required SpriteRenderer SpriteDrawer { get; init; }
+
+        public required SpriteRenderer CharacterCard { get; init; }
+
+        public required Sprite EnabledCharacterCardSprite { get; init; }
+
+        public required Sprite DisabledCharacterCardSprite { get; init; }
+
+        public required Color SelectedColor { get; init; }
+
+        public required int Probability { get; init; }
+
+        public required int DotIndex { get; init; }
+
+        public required bool IsUnlocked { get; init; }
+    }
+
+    /// <summary>A hole: its pictures and their rainbow looks, the arrow onto it and the one on it while a path starts there.</summary>
+    internal readonly struct HoleParts
+    {
+        public required GameObject Arrow { get; init; }
+
+        public required GameObject Rainbow { get; init; }
+
+        public required Transform HoleArrow { get; init; }
+
+        public required SpriteRenderer SpriteDrawer { get; init; }
+
+        public required SpriteRenderer CharacterCard { get; init; }
+
+        public required SpriteRenderer HoleWhirl { get; init; }
+
+        public required Sprite HoleSprite { get; init; }
+
+        public required Sprite RainbowHoleSprite { get; init; }
+
+        public required Sprite HoleWhirlSprite { get; init; }
+
+        public required Sprite RainbowHoleWhirlSprite { get; init; }
+    }
+
+    internal void Wire(in TileParts parts)
+    {
+        _arrow = parts.Arrow;
+        _tileShadow = parts.TileShadow;
+        _soldier = parts.Soldier;
+        _spriteDrawer = parts.SpriteDrawer;
+        _characterCard = parts.CharacterCard;
+        _enabledCharacterCardSprite = parts.EnabledCharacterCardSprite;
+        _disabledCharacterCardSprite = parts.DisabledCharacterCardSprite;
+        _selectedColor = parts.SelectedColor;
+        _probability = parts.Probability;
+        _dotIndex = parts.DotIndex;
+        _isUnlocked = parts.IsUnlocked;
+    }
+
+    internal void Wire(in HoleParts parts)
+    {
+        _arrow = parts.Arrow;
+        _rainbow = parts.Rainbow;
+        _holeArrow = parts.HoleArrow;
+        _spriteDrawer = parts.SpriteDrawer;
+        _characterCard = parts.CharacterCard;
+        _holeWhirl = parts.HoleWhirl;
+        _holeSprite = parts.HoleSprite;
+        _rainbowHoleSprite = parts.RainbowHoleSprite;
+        _holeWhirlSprite = parts.HoleWhirlSprite;
+        _rainbowHoleWhirlSprite = parts.RainbowHoleWhirlSprite;
+        _isHole = true;
+    }
+
+    /// <summary>A locked tile has only its face.</summary>
+    internal void WireLocked(SpriteRenderer spriteDrawer)
+    {
+        _spriteDrawer = spriteDrawer;
+        _isLockedTile = true;
+    }
+
+    /// <summary>A reference tile is never on the board: it only holds its type's starting unlock flag.</summary>
+    internal void WireReference(int dotIndex, bool isUnlocked)
+    {
+        _dotIndex = dotIndex;
+        _isUnlocked = isUnlocked;
+    }
 
     public void SetRowAndColumn(int row, int column)
     {

@@ -18,10 +18,10 @@ public sealed class EnemySoldierSpawner : Component
     private const float LaterChapterInterval = 7f;
     private const int LaterChapter = 4;
 
-    private Soldier[] _enemySoldierTemplates = [];
-    private Transform? _spawnPoint;
-    private Transform? _targetBase;
-    private UIImage? _spawnRateFillImage;
+    private Soldier[] _enemySoldierTemplates = null!;
+    private Transform _spawnPoint = null!;
+    private Transform _targetBase = null!;
+    private UIImage _spawnRateFillImage = null!;
     private float _spawnInterval = 5f;
     private int _maxSoldierIndex = 4;
     private int _soldierCount;
@@ -32,18 +32,29 @@ public sealed class EnemySoldierSpawner : Component
     private Action? _emptyFill;
     private Action? _startAfterTutorial;
 
-    /// <summary>The end of the first tutorial lets the enemy loose: a short fill, then the first group.</summary>
-    public void StartEnemySpawnAtFirst()
+    /// <summary>The enemy's templates in the order they come into play, where a group appears, the player's castle point and the timer's fill.</summary>
+    internal readonly struct Parts
     {
-        if (_spawnRateFillImage is { } image)
-        {
-            World.Tweens.Fill(image, 1f, FirstFillSeconds).SetEase(Ease.Linear).OnComplete(_startAfterTutorial!);
-        }
-        else
-        {
-            Invoke(_startAfterTutorial!, FirstFillSeconds);
-        }
+        public required Soldier[] EnemySoldierTemplates { get; init; }
+
+        public required Transform SpawnPoint { get; init; }
+
+        public required Transform TargetBase { get; init; }
+
+        public required UIImage SpawnRateFillImage { get; init; }
     }
+
+    internal void Wire(in Parts parts)
+    {
+        _enemySoldierTemplates = parts.EnemySoldierTemplates;
+        _spawnPoint = parts.SpawnPoint;
+        _targetBase = parts.TargetBase;
+        _spawnRateFillImage = parts.SpawnRateFillImage;
+    }
+
+    /// <summary>The end of the first tutorial lets the enemy loose: a short fill, then the first group.</summary>
+    public void StartEnemySpawnAtFirst() =>
+        World.Tweens.Fill(_spawnRateFillImage, 1f, FirstFillSeconds).SetEase(Ease.Linear).OnComplete(_startAfterTutorial!);
 
     protected override void Awake()
     {
@@ -51,13 +62,7 @@ public sealed class EnemySoldierSpawner : Component
         _startEnemySpawn = StartEnemySpawn;
         _cancelEnemySpawn = CancelEnemySpawn;
         _spawnEnemySoldier = SpawnEnemySoldier;
-        _emptyFill = () =>
-        {
-            if (_spawnRateFillImage is not null)
-            {
-                _spawnRateFillImage.FillAmount = 0f;
-            }
-        };
+        _emptyFill = () => _spawnRateFillImage.FillAmount = 0f;
         _startAfterTutorial = () =>
         {
             _emptyFill();
@@ -107,10 +112,11 @@ public sealed class EnemySoldierSpawner : Component
 
     private void SpawnEnemySoldier()
     {
-        if (GameManager.Instance is not { WaveEnded: false } || _spawnPoint is not { } spawnPoint || _targetBase is null)
+        if (GameManager.Instance is not { WaveEnded: false })
         {
             return;
         }
+        var spawnPoint = _spawnPoint;
         for (var i = 0; i < _soldierCount; i++)
         {
             var index = World.Random.Range(0, _maxSoldierIndex);
@@ -137,11 +143,6 @@ public sealed class EnemySoldierSpawner : Component
     // Scheduled groups stop; a fill already running is left to end.
     private void CancelEnemySpawn() => CancelInvoke();
 
-    private void Fill(float seconds)
-    {
-        if (_spawnRateFillImage is { } image)
-        {
-            World.Tweens.Fill(image, 1f, seconds).SetEase(Ease.Linear).OnComplete(_emptyFill!);
-        }
-    }
+    private void Fill(float seconds) =>
+        World.Tweens.Fill(_spawnRateFillImage, 1f, seconds).SetEase(Ease.Linear).OnComplete(_emptyFill!);
 }

@@ -8,13 +8,38 @@ using SinkholeSiege.Platform.UI;
 /// </summary>
 public sealed class EnvironmentController : Component
 {
-    private UIImage? _environmentImage;
-    private Sprite? _chapter1Sprite;
-    private Sprite? _chapter2Sprite;
-    private SpriteRenderer? _groundFront;
-    private Sprite? _chapter1Ground;
-    private Sprite? _chapter2Ground;
+    private UIImage _environmentImage = null!;
+    private Sprite _chapter1Sprite = null!;
+    private Sprite _chapter2Sprite = null!;
+    private SpriteRenderer _groundFront = null!;
+    private Sprite _chapter1Ground = null!;
+    private Sprite _chapter2Ground = null!;
     private Action? _updateEnvironment;
+
+    internal readonly struct Parts
+    {
+        public required UIImage EnvironmentImage { get; init; }
+
+        public required Sprite Chapter1Sprite { get; init; }
+
+        public required Sprite Chapter2Sprite { get; init; }
+
+        public required SpriteRenderer GroundFront { get; init; }
+
+        public required Sprite Chapter1Ground { get; init; }
+
+        public required Sprite Chapter2Ground { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _environmentImage = parts.EnvironmentImage;
+        _chapter1Sprite = parts.Chapter1Sprite;
+        _chapter2Sprite = parts.Chapter2Sprite;
+        _groundFront = parts.GroundFront;
+        _chapter1Ground = parts.Chapter1Ground;
+        _chapter2Ground = parts.Chapter2Ground;
+    }
 
     protected override void Awake()
     {
@@ -35,13 +60,7 @@ public sealed class EnvironmentController : Component
             return;
         }
         var odd = game.ChapterIndex % 2 != 0;
-        if (_environmentImage is not null)
-        {
-            _environmentImage.Sprite = odd ? _chapter1Sprite : _chapter2Sprite;
-        }
-        if (_groundFront is not null)
-        {
-            _groundFront.Sprite = odd ? _chapter1Ground : _chapter2Ground;
-        }
+        _environmentImage.Sprite = odd ? _chapter1Sprite : _chapter2Sprite;
+        _groundFront.Sprite = odd ? _chapter1Ground : _chapter2Ground;
     }
 }

@@ -23,7 +23,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     // Every speed booster of a chapter picked, multiplied as the game does.
     private static readonly float MaxSpeedMultiplier = BoostFactor * BoostFactor * BoostFactor;
 
-    private UpgradeCardController[] _upgradeCardControllers = [];
+    private UpgradeCardController[] _upgradeCardControllers = null!;
     private int _gold;
     private int _waveIndex = 1;
     private int _chapterIndex = 1;
@@ -56,7 +56,8 @@ public sealed class GameManager : SingletonDestroy<GameManager>
 
     public int Gold => _gold;
 
-    public int WaveIndex => _waveIndex;
+    // Set directly only by tests that need a wave without playing up to it.
+    public int WaveIndex { get => _waveIndex; internal set => _waveIndex = value; }
 
     public int ChapterIndex => _chapterIndex;
 
@@ -64,7 +65,8 @@ public sealed class GameManager : SingletonDestroy<GameManager>
 
     public float SpeedMultiplier => _speedMultiplier;
 
-    public float DamageMultiplier => _damageMultiplier;
+    // Set directly only by tests that need a stronger army without buying it.
+    public float DamageMultiplier { get => _damageMultiplier; internal set => _damageMultiplier = value; }
 
     public float ArmyHealthMultiplier => _armyHealthMultiplier;
 
@@ -85,6 +87,9 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     public bool RainbowTutorialCompleted => _rainbowTutorialCompleted;
 
     public bool RainbowTutorialActive => _rainbowTutorialActive;
+
+    /// <summary>The upgrade panel's cards, whose buy controls follow the gold.</summary>
+    internal void Wire(UpgradeCardController[] upgradeCardControllers) => _upgradeCardControllers = upgradeCardControllers;
 
     protected override void Awake()
     {

@@ -30,10 +30,10 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private static readonly (int Row, int Column)[] TutorialHoles = [(5, 1), (2, 0), (1, 4)];
     private static readonly (int Row, int Column)[] TutorialPath = [(5, 2), (4, 2), (4, 3)];
 
-    private Dot[] _dotTemplates = [];
-    private Dot? _holeTemplate;
-    private Dot? _lockedTileTemplate;
-    private GameObject? _gridTransform;
+    private Dot[] _dotTemplates = null!;
+    private Dot _holeTemplate = null!;
+    private Dot _lockedTileTemplate = null!;
+    private GameObject _gridTransform = null!;
     private Color _tileColor2 = Color.White;
     private Color _holeColor = Color.White;
     private int _gridWidth = 5;
@@ -62,6 +62,41 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private SequenceHandle _resolution;
     private Action? _refillLanded;
 
+    /// <summary>The tile templates, the object the tiles live under, the colours, the board's size in cells and the cell spacing.</summary>
+    internal readonly struct Parts
+    {
+        public required Dot[] DotTemplates { get; init; }
+
+        public required Dot HoleTemplate { get; init; }
+
+        public required Dot LockedTileTemplate { get; init; }
+
+        public required GameObject GridTransform { get; init; }
+
+        public required Color TileColor2 { get; init; }
+
+        public required Color HoleColor { get; init; }
+
+        public required int GridWidth { get; init; }
+
+        public required int GridHeight { get; init; }
+
+        public required float DotSize { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _dotTemplates = parts.DotTemplates;
+        _holeTemplate = parts.HoleTemplate;
+        _lockedTileTemplate = parts.LockedTileTemplate;
+        _gridTransform = parts.GridTransform;
+        _tileColor2 = parts.TileColor2;
+        _holeColor = parts.HoleColor;
+        _gridWidth = parts.GridWidth;
+        _gridHeight = parts.GridHeight;
+        _dotSize = parts.DotSize;
+    }
+
     /// <summary>The current path, in the order its tiles joined; entry 0 is the hole.</summary>
     public List<Dot> SelectedDots => _selectedDots;
 
@@ -72,6 +107,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
 
     /// <summary>The tile in a cell of the current board (row 0 at the bottom), or null before the first wave.</summary>
     public Dot? DotAt(int row, int column) => _grid?[row, column];
+
+    // Only tests lay out a dealt board by hand; the tile's own row and column are theirs to set.
+    internal void SetDotAt(int row, int column, Dot dot) => _grid![row, column] = dot;
 
     // The world centre of a cell while the board rests at height 0.
     // In the board's own space: a tile sent to a cell while the board is still bouncing into place
@@ -457,7 +495,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     {
         if (IsAmong(TutorialHoles, row, column))
         {
-            return _holeTemplate!;
+            return _holeTemplate;
         }
         if (IsAmong(TutorialPath, row, column))
         {
@@ -496,7 +534,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
 
     private Dot Copy(Dot template, Vector3 cell)
     {
-        var copy = World.Instantiate(template.GameObject, _gridTransform ?? GameObject).Transform;
+        var copy = World.Instantiate(template.GameObject, _gridTransform).Transform;
         copy.LocalPosition = cell;
         copy.LocalEulerAngles = Vector3.Zero;
         return copy.GameObject.GetComponent<Dot>()!;
@@ -518,10 +556,10 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         }
     }
 
-    private void SpawnNewHoleAtRandom() => SpawnAtRandom(_holeTemplate!, true);
+    private void SpawnNewHoleAtRandom() => SpawnAtRandom(_holeTemplate, true);
 
     // A locked tile keeps the colour of its template.
-    private void SpawnLockedTileAtRandom() => SpawnAtRandom(_lockedTileTemplate!, false);
+    private void SpawnLockedTileAtRandom() => SpawnAtRandom(_lockedTileTemplate, false);
 
     // Draws cells until one holds a character tile and puts a copy of the template there.
     private void SpawnAtRandom(Dot template, bool isHole)

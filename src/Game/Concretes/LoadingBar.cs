@@ -6,18 +6,25 @@ public sealed class LoadingBar : Component
 {
     private const float LoadingSeconds = 5f;
 
-    private UIImage? _loadingBar;
-    private UIText? _loadingBarText;
+    private UIImage _loadingBar = null!;
+    private UIText _loadingBarText = null!;
+
+    internal readonly struct Parts
+    {
+        public required UIImage LoadingBar { get; init; }
+
+        public required UIText LoadingBarText { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _loadingBar = parts.LoadingBar;
+        _loadingBarText = parts.LoadingBarText;
+    }
 
     protected override void Start()
     {
         var targetScene = GameObject.Scene.BuildIndex + 1;
-        if (_loadingBar is null || _loadingBarText is null)
-        {
-            World.Log.Error("The loading screen has no bar or no percentage text; it moves on without them.");
-            World.LoadScene(targetScene);
-            return;
-        }
         World.Tweens.Fill(_loadingBar, 1f, LoadingSeconds).OnComplete(() => World.LoadScene(targetScene));
         var text = _loadingBarText;
         World.Tweens.Between(this, 0f, 100f, LoadingSeconds, value => text.Text = (int)value + "%");

@@ -15,19 +15,32 @@ public sealed class ParallaxController : Component
     private const float DriftTolerance = 0.01f;
 
     private Vector2 _parallaxSpeed;
-    private RectTransform? _cloneTransform;
+    private RectTransform _cloneTransform = null!;
     private float _loopSize;
     private RectTransform? _layerRect;
     private Vector2 _startPosition;
+
+    /// <summary>The layer's speed in steps of 100 canvas units a second, its second copy and the width of one loop.</summary>
+    internal readonly struct Parts
+    {
+        public required Vector2 ParallaxSpeed { get; init; }
+
+        public required RectTransform CloneTransform { get; init; }
+
+        public required float LoopSize { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _parallaxSpeed = parts.ParallaxSpeed;
+        _cloneTransform = parts.CloneTransform;
+        _loopSize = parts.LoopSize;
+    }
 
     protected override void Start()
     {
         _layerRect = GameObject.RectTransform;
         _startPosition = _layerRect.AnchoredPosition;
-        if (_cloneTransform is null)
-        {
-            World.Log.Error($"The scrolling layer '{GameObject.Name}' has no second copy; it scrolls alone.");
-        }
     }
 
     protected override void Update()
@@ -38,10 +51,6 @@ public sealed class ParallaxController : Component
         }
         var move = _parallaxSpeed * World.Time.DeltaTime * UnitsPerStep;
         _layerRect.AnchoredPosition += move;
-        if (_cloneTransform is null)
-        {
-            return;
-        }
         _cloneTransform.AnchoredPosition += move;
         KeepCopiesALoopApart();
         var limit = _startPosition.X - _loopSize;
@@ -65,7 +74,7 @@ public sealed class ParallaxController : Component
             return;
         }
         var layer = _layerRect!.AnchoredPosition;
-        var clone = _cloneTransform!.AnchoredPosition;
+        var clone = _cloneTransform.AnchoredPosition;
         var loops = MathF.Round((clone.X - layer.X) / _loopSize);
         var exact = layer.X + loops * _loopSize;
         if (loops != 0f && MathF.Abs(clone.X - exact) < DriftTolerance)

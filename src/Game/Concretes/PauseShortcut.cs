@@ -8,8 +8,11 @@ using SinkholeSiege.Platform.Scenes;
 /// </summary>
 public sealed class PauseShortcut : Component
 {
-    private GameObject? _pauseControl;
+    private GameObject _pauseControl = null!;
     private Action<bool>? _focusChanged;
+
+    /// <summary>The pause control; a shortcut pauses only while that control could be pressed.</summary>
+    internal void Wire(GameObject pauseControl) => _pauseControl = pauseControl;
 
     protected override void Awake()
     {
@@ -47,5 +50,5 @@ public sealed class PauseShortcut : Component
     private bool CanPause() =>
         UIManager.Instance is { PausePanelActive: false }
         && GameManager.Instance is { WaveEnded: false }
-        && _pauseControl is { ActiveInHierarchy: true };
+        && _pauseControl.ActiveInHierarchy;
 }

@@ -16,32 +16,53 @@ public sealed class PlayerSoldierSpawner : Component
     private const float CloseDelay = 0.5f;
     private const string IsSpawning = "isSpawning";
 
-    private Transform? _spawnPoint;
-    private Transform? _targetBase;
-    private GameObject? _spawnHole;
-    private Animator? _spawnVFXAnimation;
+    private Transform _spawnPoint = null!;
+    private Transform _targetBase = null!;
+    private GameObject _spawnHole = null!;
+    private Animator _spawnVFXAnimation = null!;
     private Action? _playSpawnSound;
     private Action? _closeSpawnHole;
+
+    /// <summary>Where the figures land, the enemy castle's point they walk to, the spawn hole and the shaft of light.</summary>
+    internal readonly struct Parts
+    {
+        public required Transform SpawnPoint { get; init; }
+
+        public required Transform TargetBase { get; init; }
+
+        public required GameObject SpawnHole { get; init; }
+
+        public required Animator SpawnVFXAnimation { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _spawnPoint = parts.SpawnPoint;
+        _targetBase = parts.TargetBase;
+        _spawnHole = parts.SpawnHole;
+        _spawnVFXAnimation = parts.SpawnVFXAnimation;
+    }
 
     /// <summary>Takes over a figure already detached from its tile; <paramref name="lastIndex"/> marks a path's last one.</summary>
     public void SpawnPlayerSoldier(Transform soldierTransform, bool lastIndex)
     {
-        if (GameManager.Instance is not { WaveEnded: false } || _spawnPoint is not { } spawnPoint)
+        if (GameManager.Instance is not { WaveEnded: false })
         {
             // Nothing refers to a figure the lane will not take, so it is not kept hidden for ever.
             World.Destroy(soldierTransform.GameObject);
             return;
         }
+        var spawnPoint = _spawnPoint;
         var figure = soldierTransform.GameObject;
         soldierTransform.Position = new Vector3(spawnPoint.Position.X, EntryHeight, soldierTransform.Position.Z);
         soldierTransform.LocalScale = Vector3.One;
         figure.SetActive(true);
-        if (_spawnHole is { ActiveSelf: false } hole)
+        if (!_spawnHole.ActiveSelf)
         {
             AudioManager.Instance?.PlaySpawnVFXSound();
-            hole.SetActive(true);
+            _spawnHole.SetActive(true);
         }
-        _spawnVFXAnimation?.SetTrigger(IsSpawning);
+        _spawnVFXAnimation.SetTrigger(IsSpawning);
         var soldier = figure.GetComponent<Soldier>();
         soldier?.UpdateSpritesSortOrder(false);
         Invoke(_playSpawnSound!, SpawnSoundDelay);
@@ -65,7 +86,7 @@ public sealed class PlayerSoldierSpawner : Component
         {
             Invoke(_closeSpawnHole!, CloseDelay);
         }
-        if (soldier is null || _targetBase is null)
+        if (soldier is null)
         {
             return;
         }
@@ -77,5 +98,5 @@ public sealed class PlayerSoldierSpawner : Component
 
     private void PlaySpawnSound() => AudioManager.Instance?.PlayCharacterSpawnSound();
 
-    private void CloseSpawnHole() => _spawnHole?.SetActive(false);
+    private void CloseSpawnHole() => _spawnHole.SetActive(false);
 }

@@ -11,17 +11,54 @@ public sealed class ProgressBarController : Component
 {
     private const int BossWaveIndex = 5;
 
-    private UIImage[] _progressIcons = [];
-    private UIImage[] _progressLines = [];
-    private UIImage? _bossImage;
-    private Sprite? _enableIcon;
-    private Sprite? _disableIcon;
-    private Sprite? _enableBossIcon;
-    private Sprite? _disableBossIcon;
-    private Sprite? _enableLine;
-    private Sprite? _disableLine;
-    private UIText? _waveText;
+    private UIImage[] _progressIcons = null!;
+    private UIImage[] _progressLines = null!;
+    private UIImage _bossImage = null!;
+    private Sprite _enableIcon = null!;
+    private Sprite _disableIcon = null!;
+    private Sprite _enableBossIcon = null!;
+    private Sprite _disableBossIcon = null!;
+    private Sprite _enableLine = null!;
+    private Sprite _disableLine = null!;
+    private UIText _waveText = null!;
     private Action? _updateWaveText;
+
+    internal readonly struct Parts
+    {
+        public required UIImage[] ProgressIcons { get; init; }
+
+        public required UIImage[] ProgressLines { get; init; }
+
+        public required UIImage BossImage { get; init; }
+
+        public required Sprite EnableIcon { get; init; }
+
+        public required Sprite DisableIcon { get; init; }
+
+        public required Sprite EnableBossIcon { get; init; }
+
+        public required Sprite DisableBossIcon { get; init; }
+
+        public required Sprite EnableLine { get; init; }
+
+        public required Sprite DisableLine { get; init; }
+
+        public required UIText WaveText { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _progressIcons = parts.ProgressIcons;
+        _progressLines = parts.ProgressLines;
+        _bossImage = parts.BossImage;
+        _enableIcon = parts.EnableIcon;
+        _disableIcon = parts.DisableIcon;
+        _enableBossIcon = parts.EnableBossIcon;
+        _disableBossIcon = parts.DisableBossIcon;
+        _enableLine = parts.EnableLine;
+        _disableLine = parts.DisableLine;
+        _waveText = parts.WaveText;
+    }
 
     public void UpdateWaveProgressBar()
     {
@@ -38,10 +75,7 @@ public sealed class ProgressBarController : Component
                 _progressLines[i].Sprite = _disableLine;
             }
         }
-        if (_bossImage is not null)
-        {
-            _bossImage.Sprite = _disableBossIcon;
-        }
+        _bossImage.Sprite = _disableBossIcon;
         if (wave <= 1)
         {
             return;
@@ -57,7 +91,7 @@ public sealed class ProgressBarController : Component
                 _progressLines[i - 1].Sprite = _enableLine;
             }
         }
-        if (_bossImage is not null && wave >= BossWaveIndex)
+        if (wave >= BossWaveIndex)
         {
             _bossImage.Sprite = _enableBossIcon;
         }
@@ -76,7 +110,7 @@ public sealed class ProgressBarController : Component
 
     private void UpdateWaveText()
     {
-        if (_waveText is not null && GameManager.Instance is { } game)
+        if (GameManager.Instance is { } game)
         {
             _waveText.Text = "Wave " + NumberTexts.Of(game.WaveIndex);
         }

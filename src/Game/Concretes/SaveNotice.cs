@@ -10,9 +10,22 @@ public sealed class SaveNotice : Component
 {
     public const string Lead = "Progress cannot be saved: ";
 
-    private GameObject? _strip;
-    private UIText? _text;
+    private GameObject _strip = null!;
+    private UIText _text = null!;
     private string? _shownProblem;
+
+    internal readonly struct Parts
+    {
+        public required GameObject Strip { get; init; }
+
+        public required UIText Text { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _strip = parts.Strip;
+        _text = parts.Text;
+    }
 
     protected override void Start() => Refresh();
 
@@ -26,10 +39,10 @@ public sealed class SaveNotice : Component
             return;
         }
         _shownProblem = problem;
-        if (problem is not null && _text is not null)
+        if (problem is not null)
         {
             _text.Text = Lead + problem + ".";
         }
-        _strip?.SetActive(problem is not null);
+        _strip.SetActive(problem is not null);
     }
 }

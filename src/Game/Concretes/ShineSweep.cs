@@ -12,15 +12,14 @@ public sealed class ShineSweep : Component
     private const string ShineRotate = "_ShineRotate";
     private const float FullTurn = 6.28f;
 
-    private UIImage? _shineImage;
+    private UIImage _shineImage = null!;
     private float _travel = 70f;
+
+    internal void Wire(UIImage shineImage) => _shineImage = shineImage;
 
     protected override void Update()
     {
-        if (_shineImage is not { } shine)
-        {
-            return;
-        }
+        var shine = _shineImage;
         var turn = shine.Material.GetFloat(ShineRotate) / FullTurn;
         var crossing = Math.Clamp(turn * 2f, 0f, 1f);
         shine.Rect.AnchoredPosition = new Vector2(-_travel + 2f * _travel * crossing, 0f);

@@ -34,18 +34,18 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     // is left out.
     private static Collider2D[] SearchResults = new Collider2D[256];
 
-    private Collider2D? _collider;
-    private NavigationAgent? _agent;
-    private Animator? _soldierAnimation;
+    private Collider2D _collider = null!;
+    private NavigationAgent _agent = null!;
+    private Animator _soldierAnimation = null!;
     private Animator? _healVFXAnimation;
-    private GameObject? _soldierCanvas;
+    private GameObject _soldierCanvas = null!;
     private Transform? _arrow;
     private Transform? _bombBase;
     private ArrowController? _arrowController;
     private BombController[] _bombControllers = [];
-    private UIImage? _healthBar;
-    private UIText? _damageText;
-    private SpriteRenderer[] _spriteDrawers = [];
+    private UIImage _healthBar = null!;
+    private UIText _damageText = null!;
+    private SpriteRenderer[] _spriteDrawers = null!;
     private SoldierType _soldierType;
     private int _damage = 10;
     private int _health = 50;
@@ -95,11 +95,22 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
     public static event Action? HealAction;
 
-    public int Damage => _damage;
+    // Set directly only by tests of how the multipliers scale a soldier's stats.
+    public int Damage { get => _damage; internal set => _damage = value; }
 
     public bool IsPlayerSoldier => _isPlayerSoldier;
 
-    public int Health => _health;
+    // Set directly only by tests and benchmarks that need a soldier to outlast a fight.
+    public int Health { get => _health; internal set => _health = value; }
+
+    // Set directly only by benchmarks that need a soldier to hold its ground.
+    internal float MoveSpeed { get => _moveSpeed; set => _moveSpeed = value; }
+
+    internal bool CanMoveToEnemy => _canMoveToEnemy;
+
+    internal bool IsFighting => _isFighting;
+
+    internal bool ArrivedToEnemyBase => _arrivedToEnemyBase;
 
     public int MaxHealth => _maxHealth;
 
@@ -107,6 +118,83 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     /// <summary>The enemy soldier the last search chose, if any.</summary>
     public Soldier? TargetSoldier => _targetSoldier;
+
+    /// <summary>
+    /// What every soldier has, its stats, and what only some kinds carry: the heal glow on the
+    /// player's soldiers that can be healed, the shot of those that shoot, the bombs of the bomber.
+    /// </summary>
+    internal readonly struct Parts
+    {
+        public required Collider2D Collider { get; init; }
+
+        public required NavigationAgent Agent { get; init; }
+
+        public required Animator SoldierAnimation { get; init; }
+
+        public required GameObject SoldierCanvas { get; init; }
+
+        public required UIImage HealthBar { get; init; }
+
+        public required UIText DamageText { get; init; }
+
+        public required SpriteRenderer[] SpriteDrawers { get; init; }
+
+        public required SoldierType SoldierType { get; init; }
+
+        public required int Damage { get; init; }
+
+        public required int Health { get; init; }
+
+        public required int GoldValue { get; init; }
+
+        public required float MoveSpeed { get; init; }
+
+        public required float AttackInterval { get; init; }
+
+        public required float DetectionRadius { get; init; }
+
+        public required bool IsPlayerSoldier { get; init; }
+
+        public required bool IsRanged { get; init; }
+
+        public required bool IsHealer { get; init; }
+
+        public Animator? HealVFXAnimation { get; init; }
+
+        public Transform? Arrow { get; init; }
+
+        public ArrowController? ArrowController { get; init; }
+
+        public Transform? BombBase { get; init; }
+
+        public BombController[]? BombControllers { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _collider = parts.Collider;
+        _agent = parts.Agent;
+        _soldierAnimation = parts.SoldierAnimation;
+        _soldierCanvas = parts.SoldierCanvas;
+        _healthBar = parts.HealthBar;
+        _damageText = parts.DamageText;
+        _spriteDrawers = parts.SpriteDrawers;
+        _soldierType = parts.SoldierType;
+        _damage = parts.Damage;
+        _health = parts.Health;
+        _goldValue = parts.GoldValue;
+        _moveSpeed = parts.MoveSpeed;
+        _attackInterval = parts.AttackInterval;
+        _detectionRadius = parts.DetectionRadius;
+        _isPlayerSoldier = parts.IsPlayerSoldier;
+        _isRanged = parts.IsRanged;
+        _isHealer = parts.IsHealer;
+        _healVFXAnimation = parts.HealVFXAnimation;
+        _arrow = parts.Arrow;
+        _arrowController = parts.ArrowController;
+        _bombBase = parts.BombBase;
+        _bombControllers = parts.BombControllers ?? [];
+    }
 
     public void SetTargetBase(Transform targetBaseTransform)
     {
@@ -127,19 +215,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             _damage = Scaled(game.DamageMultiplier, _damage);
             _health = _maxHealth = Scaled(game.ArmyHealthMultiplier, _health);
         }
-        if (_agent is not null)
-        {
-            _agent.Speed = _moveSpeed;
-        }
+        _agent.Speed = _moveSpeed;
         Transform.LocalEulerAngles = Vector3.Zero;
-        if (_collider is not null)
-        {
-            _collider.Enabled = true;
-        }
-        if (_soldierAnimation is not null)
-        {
-            _soldierAnimation.Enabled = true;
-        }
+        _collider.Enabled = true;
+        _soldierAnimation.Enabled = true;
     }
 
     public void StartSoldierMovementToEnemy()
@@ -149,12 +228,9 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             return;
         }
-        _soldierAnimation?.SetBool(IsWalking, true);
+        _soldierAnimation.SetBool(IsWalking, true);
         _canMoveToEnemy = true;
-        if (_healthBar is not null)
-        {
-            _healthBar.FillAmount = 1f;
-        }
+        _healthBar.FillAmount = 1f;
     }
 
     public void UpdateSpritesSortOrder(bool increase)
@@ -175,9 +251,9 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             return;
         }
         AudioManager.Instance?.PlayHitSound();
-        if (_soldierCanvas is { ActiveSelf: false } canvas && _health == _maxHealth)
+        if (!_soldierCanvas.ActiveSelf && _health == _maxHealth)
         {
-            canvas.SetActive(true);
+            _soldierCanvas.SetActive(true);
         }
         if (damage >= 1)
         {
@@ -193,11 +269,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             _healthBarAnimation.Kill(complete: true);
         }
-        if (_healthBar is not null)
-        {
-            var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
-            _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
-        }
+        var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
+        _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
         if (_health <= 0 && !_isDead)
         {
             StartDying();
@@ -267,7 +340,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         _disableSoldier = DisableSoldier;
         _disableSoldierWithControl = DisableSoldierWithControl;
         _heal = Heal;
-        _hideDamageText = () => _damageText?.GameObject.SetActive(false);
+        _hideDamageText = () => _damageText.GameObject.SetActive(false);
         _soldierFight = new RepeatingSequence(FightSoldierPass);
         _baseFight = new RepeatingSequence(FightBasePass);
         _dying = new RepeatingSequence(DyingPass);
@@ -300,10 +373,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         _attackWaitTime = Wait.ForSeconds(_attackInterval);
         _maxHealth = _health;
-        if (_damageText is not null)
-        {
-            _damageTextColor = _damageText.Color;
-        }
+        _damageTextColor = _damageText.Color;
         if (_isRanged)
         {
             _detectionRadius *= RangedReach;
@@ -385,7 +455,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             else
             {
                 // Set once: the search runs again only when this target is dead or gone.
-                _agent?.SetDestination(target.Transform.Position);
+                _agent.SetDestination(target.Transform.Position);
             }
             return;
         }
@@ -399,16 +469,17 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     private void MoveTowardsBase()
     {
-        if (_health <= 0 || _waveEnded || _agent is not { } agent || _targetBaseTransform is not { } target)
+        if (_health <= 0 || _waveEnded || _targetBaseTransform is not { } target)
         {
             return;
         }
+        var agent = _agent;
         agent.Enabled = true;
         if (!agent.IsOnSurface)
         {
             return;
         }
-        _soldierAnimation?.SetBool(IsWalking, true);
+        _soldierAnimation.SetBool(IsWalking, true);
         agent.SetDestination(target.Position);
         agent.Resume();
         _startedMoving = true;
@@ -435,12 +506,12 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private void StartFight(Soldier target)
     {
         _fightTarget = target;
-        _soldierAnimation?.SetBool(IsWalking, false);
+        _soldierAnimation.SetBool(IsWalking, false);
         _canMoveToEnemy = false;
         _isFighting = true;
-        if (_agent is { IsOnSurface: true } agent)
+        if (_agent.IsOnSurface)
         {
-            agent.Stop();
+            _agent.Stop();
         }
         StartSequence(_soldierFight!.Run());
     }
@@ -458,16 +529,16 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             _targetSoldier = null;
             _canMoveToEnemy = true;
             _isFighting = false;
-            if (_agent is { IsOnSurface: true } walker)
+            if (_agent.IsOnSurface)
             {
-                walker.Resume();
+                _agent.Resume();
             }
             MoveTowardsBase();
             return null;
         }
         if (_health > 0)
         {
-            _soldierAnimation?.SetTrigger(IsAttack);
+            _soldierAnimation.SetTrigger(IsAttack);
         }
         if (!_isRanged)
         {
@@ -478,10 +549,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     private void StartBaseFight()
     {
-        _soldierAnimation?.SetBool(IsWalking, false);
+        _soldierAnimation.SetBool(IsWalking, false);
         _arrivedToEnemyBase = true;
         _canMoveToEnemy = false;
-        _agent?.Stop();
+        _agent.Stop();
         _isFighting = true;
         StartSequence(_baseFight!.Run());
     }
@@ -495,7 +566,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
         if (_health > 0)
         {
-            _soldierAnimation?.SetTrigger(IsAttack);
+            _soldierAnimation.SetTrigger(IsAttack);
         }
         if (!_isRanged && _targetBase is { Health: > 0 } castle)
         {
@@ -532,19 +603,13 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     private void FallDown()
     {
-        _soldierCanvas?.SetActive(false);
-        if (_collider is not null)
-        {
-            _collider.Enabled = false;
-        }
-        if (_agent is not null)
-        {
-            _agent.Stop();
-            _agent.Enabled = false;
-        }
+        _soldierCanvas.SetActive(false);
+        _collider.Enabled = false;
+        _agent.Stop();
+        _agent.Enabled = false;
         _isDead = true;
         _health = 0;
-        _soldierAnimation?.SetBool(IsDead, true);
+        _soldierAnimation.SetBool(IsDead, true);
         if (!_isPlayerSoldier)
         {
             GameManager.Instance?.UpdateGold(_goldValue, false);
@@ -568,12 +633,9 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             return;
         }
         _waveEnded = true;
-        if (_agent is not null)
-        {
-            _agent.Stop();
-            _agent.Enabled = false;
-        }
-        _soldierAnimation?.SetBool(IsWalking, false);
+        _agent.Stop();
+        _agent.Enabled = false;
+        _soldierAnimation.SetBool(IsWalking, false);
     }
 
     // A soldier serves one life: hidden at once, and taken out of the scene at the end of the frame,
@@ -589,10 +651,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     private void UpdateDamageText(int damage)
     {
-        if (_damageText is not { } text)
-        {
-            return;
-        }
+        var text = _damageText;
         _damageTextFadeAnimation.Kill();
         _damageTextAnimation.Kill();
         text.Color = _damageTextColor;

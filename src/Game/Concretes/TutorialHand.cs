@@ -14,17 +14,38 @@ public sealed class TutorialHand : Component
     private const float LegSeconds = 0.45f;
     private const float RestSeconds = 0.6f;
 
-    private UIImage? _handImage;
-    private Sprite? _openSprite;
-    private Sprite? _pressedSprite;
-    private Vector2[] _points = [];
+    private UIImage _handImage = null!;
+    private Sprite _openSprite = null!;
+    private Sprite _pressedSprite = null!;
+    private Vector2[] _points = null!;
     private float _clock;
+
+    /// <summary>The hand's picture, open and pressing, and the points of the gesture in its panel's pixels.</summary>
+    internal readonly struct Parts
+    {
+        public required UIImage HandImage { get; init; }
+
+        public required Sprite OpenSprite { get; init; }
+
+        public required Sprite PressedSprite { get; init; }
+
+        public required Vector2[] Points { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _handImage = parts.HandImage;
+        _openSprite = parts.OpenSprite;
+        _pressedSprite = parts.PressedSprite;
+        _points = parts.Points;
+    }
 
     protected override void OnEnable() => _clock = 0f;
 
     protected override void Update()
     {
-        if (_handImage is not { } hand || _points.Length == 0)
+        var hand = _handImage;
+        if (_points.Length == 0)
         {
             return;
         }

@@ -29,37 +29,37 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private const float ShineTurn = 6.28f;
     private const string ShineRotate = "_ShineRotate";
 
-    private UIText? _goldText;
-    private UIText[] _waveEarningTexts = [];
-    private GameObject? _waveCompletedPanel;
-    private GameObject? _losePanel;
-    private GameObject? _winPanel;
-    private BoosterCardController[] _boosterCards = [];
-    private GameObject? _notificationIcon;
-    private GameObject? _firstTutorialPanel;
-    private GameObject? _rainbowTutorialPanel;
-    private GameObject? _rainbowCard;
-    private UIText? _rainbowCountText;
-    private CharacterCardController[] _characterCards = [];
-    private GameObject? _mainMenuPanel;
-    private GameObject? _pausePanel;
-    private GameObject? _baseCoinParticle;
-    private CanvasGroup? _upgradePanel;
-    private GameObject? _cardParent;
-    private Button? _reviveButton;
-    private UIImage? _soundImage;
-    private UIImage? _musicImage;
-    private Sprite? _onSprite;
-    private Sprite? _offSprite;
-    private UIImage? _blockerImage;
+    private UIText _goldText = null!;
+    private UIText[] _waveEarningTexts = null!;
+    private GameObject _waveCompletedPanel = null!;
+    private GameObject _losePanel = null!;
+    private GameObject _winPanel = null!;
+    private BoosterCardController[] _boosterCards = null!;
+    private GameObject _notificationIcon = null!;
+    private GameObject _firstTutorialPanel = null!;
+    private GameObject _rainbowTutorialPanel = null!;
+    private GameObject _rainbowCard = null!;
+    private UIText _rainbowCountText = null!;
+    private CharacterCardController[] _characterCards = null!;
+    private GameObject _mainMenuPanel = null!;
+    private GameObject _pausePanel = null!;
+    private GameObject _baseCoinParticle = null!;
+    private CanvasGroup _upgradePanel = null!;
+    private GameObject _cardParent = null!;
+    private Button _reviveButton = null!;
+    private UIImage _soundImage = null!;
+    private UIImage _musicImage = null!;
+    private Sprite _onSprite = null!;
+    private Sprite _offSprite = null!;
+    private UIImage _blockerImage = null!;
     private Color _blockerColor = Color.White;
-    private UIImage? _rainbowShineImage;
-    private UIParticleEffect? _coinParticle;
-    private UIText? _chapterText;
-    private UIText? _chapterTitleText;
-    private UIText? _waveCompletedText;
-    private UIText? _waveReachedText;
-    private ProgressBarController? _progressBarController;
+    private UIImage _rainbowShineImage = null!;
+    private UIParticleEffect _coinParticle = null!;
+    private UIText _chapterText = null!;
+    private UIText _chapterTitleText = null!;
+    private UIText _waveCompletedText = null!;
+    private UIText _waveReachedText = null!;
+    private ProgressBarController _progressBarController = null!;
     private CanvasGroup[] _castleBars = [];
     private Tween _shineAnimation;
     private int _targetCardCount = 3;
@@ -74,12 +74,12 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private Wait _moveDuration = Wait.ForSeconds(10f);
     private Tween _moveCountAnimation;
     private SequenceHandle? _moveCountSequence;
-    private UIText? _moveCountText;
-    private UIImage? _movesFillImage;
-    private UIImage? _movesBackgroundImage;
-    private Sprite? _moveEnableSprite;
-    private Sprite? _moveDisableSprite;
-    private Transform? _moveBackgroundTransform;
+    private UIText _moveCountText = null!;
+    private UIImage _movesFillImage = null!;
+    private UIImage _movesBackgroundImage = null!;
+    private Sprite _moveEnableSprite = null!;
+    private Sprite _moveDisableSprite = null!;
+    private Transform _moveBackgroundTransform = null!;
     private Action? _refillMove;
 
     /// <summary>The seconds one move takes to refill, with the booster factor of the game state.</summary>
@@ -88,6 +88,137 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public int MoveCount => _moveCount;
 
     public bool PausePanelActive => _pausePanelActive;
+
+    // How many cards the between-wave offer shows; changed only by tests of a wider offer.
+    internal int TargetCardCount { get => _targetCardCount; set => _targetCardCount = value; }
+
+    /// <summary>The panels, texts, cards and controls of the screens, the rainbow card, the coin bursts and the cover.</summary>
+    internal readonly struct Parts
+    {
+        public required UIText GoldText { get; init; }
+
+        public required UIText[] WaveEarningTexts { get; init; }
+
+        public required GameObject WaveCompletedPanel { get; init; }
+
+        public required GameObject LosePanel { get; init; }
+
+        public required GameObject WinPanel { get; init; }
+
+        public required BoosterCardController[] BoosterCards { get; init; }
+
+        public required GameObject NotificationIcon { get; init; }
+
+        public required GameObject FirstTutorialPanel { get; init; }
+
+        public required GameObject RainbowTutorialPanel { get; init; }
+
+        public required GameObject RainbowCard { get; init; }
+
+        public required UIText RainbowCountText { get; init; }
+
+        public required CharacterCardController[] CharacterCards { get; init; }
+
+        public required GameObject MainMenuPanel { get; init; }
+
+        public required GameObject PausePanel { get; init; }
+
+        public required GameObject BaseCoinParticle { get; init; }
+
+        public required CanvasGroup UpgradePanel { get; init; }
+
+        public required GameObject CardParent { get; init; }
+
+        public required Button ReviveButton { get; init; }
+
+        public required UIImage SoundImage { get; init; }
+
+        public required UIImage MusicImage { get; init; }
+
+        public required Sprite OnSprite { get; init; }
+
+        public required Sprite OffSprite { get; init; }
+
+        public required UIImage BlockerImage { get; init; }
+
+        public required UIImage RainbowShineImage { get; init; }
+
+        public required UIParticleEffect CoinParticle { get; init; }
+
+        public required UIText ChapterText { get; init; }
+
+        public required UIText ChapterTitleText { get; init; }
+
+        public required UIText WaveCompletedText { get; init; }
+
+        public required UIText WaveReachedText { get; init; }
+
+        public required ProgressBarController ProgressBarController { get; init; }
+
+        /// <summary>The castles' bar canvases, hidden while a panel is over the battle.</summary>
+        public required CanvasGroup[] CastleBars { get; init; }
+    }
+
+    /// <summary>The move counter: its text, the refill bar and the badge with its two pictures.</summary>
+    internal readonly struct MoveCounterParts
+    {
+        public required UIText MoveCountText { get; init; }
+
+        public required UIImage MovesFillImage { get; init; }
+
+        public required UIImage MovesBackgroundImage { get; init; }
+
+        public required Sprite MoveEnableSprite { get; init; }
+
+        public required Sprite MoveDisableSprite { get; init; }
+
+        public required Transform MoveBackgroundTransform { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _goldText = parts.GoldText;
+        _waveEarningTexts = parts.WaveEarningTexts;
+        _waveCompletedPanel = parts.WaveCompletedPanel;
+        _losePanel = parts.LosePanel;
+        _winPanel = parts.WinPanel;
+        _boosterCards = parts.BoosterCards;
+        _notificationIcon = parts.NotificationIcon;
+        _firstTutorialPanel = parts.FirstTutorialPanel;
+        _rainbowTutorialPanel = parts.RainbowTutorialPanel;
+        _rainbowCard = parts.RainbowCard;
+        _rainbowCountText = parts.RainbowCountText;
+        _characterCards = parts.CharacterCards;
+        _mainMenuPanel = parts.MainMenuPanel;
+        _pausePanel = parts.PausePanel;
+        _baseCoinParticle = parts.BaseCoinParticle;
+        _upgradePanel = parts.UpgradePanel;
+        _cardParent = parts.CardParent;
+        _reviveButton = parts.ReviveButton;
+        _soundImage = parts.SoundImage;
+        _musicImage = parts.MusicImage;
+        _onSprite = parts.OnSprite;
+        _offSprite = parts.OffSprite;
+        _blockerImage = parts.BlockerImage;
+        _rainbowShineImage = parts.RainbowShineImage;
+        _coinParticle = parts.CoinParticle;
+        _chapterText = parts.ChapterText;
+        _chapterTitleText = parts.ChapterTitleText;
+        _waveCompletedText = parts.WaveCompletedText;
+        _waveReachedText = parts.WaveReachedText;
+        _castleBars = parts.CastleBars;
+        _progressBarController = parts.ProgressBarController;
+    }
+
+    internal void Wire(in MoveCounterParts parts)
+    {
+        _moveCountText = parts.MoveCountText;
+        _movesFillImage = parts.MovesFillImage;
+        _movesBackgroundImage = parts.MovesBackgroundImage;
+        _moveEnableSprite = parts.MoveEnableSprite;
+        _moveDisableSprite = parts.MoveDisableSprite;
+        _moveBackgroundTransform = parts.MoveBackgroundTransform;
+    }
 
     protected override void Awake()
     {
@@ -101,10 +232,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     protected override void Start()
     {
         SetChapterText();
-        if (_blockerImage is not null)
-        {
-            _blockerColor = _blockerImage.Color;
-        }
+        _blockerColor = _blockerImage.Color;
         UpdateMoveCountSpeed();
     }
 
@@ -129,29 +257,19 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// <summary>The play control hides the menu and starts a wave behind a fading cover; the end panels show the menu again.</summary>
     public void ToggleMainMenu(bool isEnabled)
     {
-        _mainMenuPanel?.SetActive(isEnabled);
-        _progressBarController?.GameObject.SetActive(!isEnabled);
+        _mainMenuPanel.SetActive(isEnabled);
+        _progressBarController.GameObject.SetActive(!isEnabled);
         if (isEnabled)
         {
             SetChapterText();
             GameManager.Instance?.CheckUpgradeCardPrice();
             return;
         }
-        if (_blockerImage is { } blocker)
-        {
-            blocker.GameObject.SetActive(true);
-            blocker.Color = _blockerColor;
-        }
+        _blockerImage.GameObject.SetActive(true);
+        _blockerImage.Color = _blockerColor;
         GameManager.Instance?.StartNewWave();
         UpdateRainbowCardUI();
-        if (_blockerImage is { } cover)
-        {
-            _blockerFade = World.Tweens.Fade(cover, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).OnComplete(_blockerFaded!);
-        }
-        else
-        {
-            OnBlockerFaded();
-        }
+        _blockerFade = World.Tweens.Fade(_blockerImage, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).OnComplete(_blockerFaded!);
     }
 
     /// <summary>Spends one move; at none left the counter shows its empty picture.</summary>
@@ -171,7 +289,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// </summary>
     public void StartMoveCountScaleAnimation()
     {
-        if (_moveBackgroundTransform is not { } badge || Vector3.DistanceSquared(badge.LocalScale, Vector3.One) >= 1e-10f)
+        var badge = _moveBackgroundTransform;
+        if (Vector3.DistanceSquared(badge.LocalScale, Vector3.One) >= 1e-10f)
         {
             return;
         }
@@ -183,10 +302,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// <summary>Shows the gold at once, or counting from the old amount to the new one.</summary>
     public void UpdateGoldText(int currentMoney, int targetMoney, bool fromStart)
     {
-        if (_goldText is not { } text)
-        {
-            return;
-        }
+        var text = _goldText;
         var target = Math.Max(0, targetMoney);
         if (fromStart)
         {
@@ -214,12 +330,12 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         if (isEnabled)
         {
             SetCharacterAndBoosterCards();
-            if (_waveCompletedText is not null && GameManager.Instance is { } game)
+            if (GameManager.Instance is { } game)
             {
                 _waveCompletedText.Text = "Wave " + NumberTexts.Of(game.WaveIndex - 1) + " Completed!";
             }
         }
-        _waveCompletedPanel?.SetActive(isEnabled);
+        _waveCompletedPanel.SetActive(isEnabled);
     }
 
     /// <summary>
@@ -235,7 +351,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
         var game = GameManager.Instance;
         game?.UpdateWaveIndex();
-        _progressBarController?.UpdateWaveProgressBar();
+        _progressBarController.UpdateWaveProgressBar();
         if (game?.WaveIndex == WinWaveIndex)
         {
             ToggleWinPanel(true);
@@ -252,12 +368,9 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// </summary>
     public void SetCharacterAndBoosterCards()
     {
-        if (_cardParent is { } parent)
+        for (var i = 0; i < _cardParent.ChildCount; i++)
         {
-            for (var i = 0; i < parent.ChildCount; i++)
-            {
-                parent.GetChild(i).SetActive(false);
-            }
+            _cardParent.GetChild(i).SetActive(false);
         }
         var chapter = GameManager.Instance?.ChapterIndex ?? 1;
         var limit = chapter < _characterCards.Length - 3 ? chapter + 3 : _characterCards.Length;
@@ -298,27 +411,24 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         var game = GameManager.Instance;
         if (isEnabled)
         {
-            if (_waveReachedText is not null && game is not null)
+            if (game is not null)
             {
                 _waveReachedText.Text = "You reached wave " + NumberTexts.Of(game.WaveIndex) + ".";
             }
-            if (_reviveButton is not null)
-            {
-                _reviveButton.Usable = game is { Gold: >= RevivePrice };
-            }
+            _reviveButton.Usable = game is { Gold: >= RevivePrice };
         }
         else
         {
             game?.ResetWave();
             ToggleMainMenu(true);
         }
-        _losePanel?.SetActive(isEnabled);
+        _losePanel.SetActive(isEnabled);
     }
 
     /// <summary>The same wave again, for 50 gold.</summary>
     public void Revive()
     {
-        _losePanel?.SetActive(false);
+        _losePanel.SetActive(false);
         var game = GameManager.Instance;
         game?.UpdateGold(-RevivePrice, false);
         game?.StartNewWave();
@@ -327,13 +437,13 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// <summary>Closing the win panel starts the next chapter from the menu.</summary>
     public void ToggleWinPanel(bool isEnabled)
     {
-        _winPanel?.SetActive(isEnabled);
+        _winPanel.SetActive(isEnabled);
         if (isEnabled)
         {
             return;
         }
         GameManager.Instance?.UpdateChapter();
-        _progressBarController?.UpdateWaveProgressBar();
+        _progressBarController.UpdateWaveProgressBar();
         ToggleMainMenu(true);
     }
 
@@ -341,8 +451,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public void UpgradesAtWinPanel()
     {
         GameManager.Instance?.UpdateChapter();
-        _progressBarController?.GameObject.SetActive(false);
-        _winPanel?.SetActive(false);
+        _progressBarController.GameObject.SetActive(false);
+        _winPanel.SetActive(false);
         ToggleMainMenu(true);
         ToggleUpgradePanel(true);
     }
@@ -353,10 +463,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// </summary>
     public void ToggleUpgradePanel(bool enabled)
     {
-        if (_upgradePanel is not { } panel)
-        {
-            return;
-        }
+        var panel = _upgradePanel;
         if (enabled)
         {
             panel.Alpha = 1f;
@@ -388,14 +495,14 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         World.Time.TimeScale = 0f;
         SetSoundUI();
         SetMusicUI();
-        _pausePanel?.SetActive(true);
+        _pausePanel.SetActive(true);
         _pausePanelActive = true;
     }
 
     public void ResumeGame()
     {
         World.Time.TimeScale = 1f;
-        _pausePanel?.SetActive(false);
+        _pausePanel.SetActive(false);
         _pausePanelActive = false;
     }
 
@@ -406,7 +513,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         ToggleFirstTutorialPanel(false);
         ToggleMainMenu(true);
         World.Time.TimeScale = 1f;
-        _pausePanel?.SetActive(false);
+        _pausePanel.SetActive(false);
         _pausePanelActive = false;
     }
 
@@ -435,11 +542,11 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// <summary>The enemy castle's gold bursts out of it with the coin sound.</summary>
     public void PlayBaseCoinParticle()
     {
-        _baseCoinParticle?.SetActive(true);
+        _baseCoinParticle.SetActive(true);
         AudioManager.Instance?.PlayCoinSound();
     }
 
-    public void PlayCoinParticle() => _coinParticle?.Play();
+    public void PlayCoinParticle() => _coinParticle.Play();
 
     public void UpdateMoveCountSpeed()
     {
@@ -464,34 +571,28 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public void UpdateRainbowCardUI()
     {
         var count = GameManager.Instance?.RainbowCount ?? 0;
-        if (_rainbowCountText is not null)
-        {
-            _rainbowCountText.Text = NumberTexts.Of(count);
-        }
+        _rainbowCountText.Text = NumberTexts.Of(count);
         var shine = _rainbowShineImage;
         if (count >= 1)
         {
-            _rainbowCard?.SetActive(true);
+            _rainbowCard.SetActive(true);
             _shineAnimation.Kill();
-            if (shine is not null)
-            {
-                shine.Material.SetFloat(ShineRotate, 0f);
-                _shineAnimation = World.Tweens.MaterialFloat(shine, ShineRotate, ShineTurn, ShineSeconds)
-                    .SetEase(Ease.Linear)
-                    .SetLoops(-1, LoopType.Restart);
-            }
+            shine.Material.SetFloat(ShineRotate, 0f);
+            _shineAnimation = World.Tweens.MaterialFloat(shine, ShineRotate, ShineTurn, ShineSeconds)
+                .SetEase(Ease.Linear)
+                .SetLoops(-1, LoopType.Restart);
             return;
         }
-        _rainbowCard?.SetActive(false);
+        _rainbowCard.SetActive(false);
         _shineAnimation.Kill();
-        shine?.Material.SetFloat(ShineRotate, 0f);
+        shine.Material.SetFloat(ShineRotate, 0f);
     }
 
-    public void ToggleNotificationIcon(bool enabled) => _notificationIcon?.SetActive(enabled);
+    public void ToggleNotificationIcon(bool enabled) => _notificationIcon.SetActive(enabled);
 
-    public void ToggleFirstTutorialPanel(bool enabled) => _firstTutorialPanel?.SetActive(enabled);
+    public void ToggleFirstTutorialPanel(bool enabled) => _firstTutorialPanel.SetActive(enabled);
 
-    public void ToggleRainbowTutorialPanel(bool enabled) => _rainbowTutorialPanel?.SetActive(enabled);
+    public void ToggleRainbowTutorialPanel(bool enabled) => _rainbowTutorialPanel.SetActive(enabled);
 
     private bool PanelOverBattle =>
         Shown(_mainMenuPanel) || Shown(_firstTutorialPanel) || Shown(_rainbowTutorialPanel) || Shown(_waveCompletedPanel)
@@ -502,37 +603,25 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private void SetChapterText()
     {
         var chapter = GameManager.Instance?.ChapterIndex ?? 1;
-        if (_chapterText is not null)
-        {
-            _chapterText.Text = "CHAPTER " + NumberTexts.Of(chapter);
-        }
-        if (_chapterTitleText is not null)
-        {
-            _chapterTitleText.Text = chapter % 2 != 0 ? "ABANDONED CITY" : "FROZEN VALLEY";
-        }
+        _chapterText.Text = "CHAPTER " + NumberTexts.Of(chapter);
+        _chapterTitleText.Text = chapter % 2 != 0 ? "ABANDONED CITY" : "FROZEN VALLEY";
     }
 
     private void SetSoundUI()
     {
-        if (_soundImage is not null)
-        {
-            _soundImage.Sprite = GameManager.Instance is { SoundOn: true } ? _onSprite : _offSprite;
-        }
+        _soundImage.Sprite = GameManager.Instance is { SoundOn: true } ? _onSprite : _offSprite;
     }
 
     private void SetMusicUI()
     {
-        if (_musicImage is not null)
-        {
-            _musicImage.Sprite = GameManager.Instance is { MusicOn: true } ? _onSprite : _offSprite;
-        }
+        _musicImage.Sprite = GameManager.Instance is { MusicOn: true } ? _onSprite : _offSprite;
     }
 
     // The cover has faded: time runs, and a first game shows how to draw a path.
     private void OnBlockerFaded()
     {
         World.Time.TimeScale = 1f;
-        _blockerImage?.GameObject.SetActive(false);
+        _blockerImage.GameObject.SetActive(false);
         if (GameManager.Instance is { FirstTutorialCompleted: false })
         {
             ToggleFirstTutorialPanel(true);
@@ -543,10 +632,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     {
         _moveCount = MovesAtWaveStart;
         ShowMoveCount();
-        if (_movesFillImage is not null)
-        {
-            _movesFillImage.FillAmount = 0f;
-        }
+        _movesFillImage.FillAmount = 0f;
         _moveCountSequence = StartSequence(UpdateMoveCount());
         ShowMoveBackground(_moveEnableSprite);
     }
@@ -566,7 +652,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     {
         while (true)
         {
-            if (_moveCount < _maxMoveCount && _movesFillImage is not null)
+            if (_moveCount < _maxMoveCount)
             {
                 _moveCountAnimation = World.Tweens.Fill(_movesFillImage, 1f, _moveDurationSeconds)
                     .SetEase(Ease.Linear)
@@ -591,10 +677,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     {
         _moveCount++;
         ShowMoveCount();
-        if (_movesFillImage is not null)
-        {
-            _movesFillImage.FillAmount = 0f;
-        }
+        _movesFillImage.FillAmount = 0f;
         if (_moveCount == 1)
         {
             ShowMoveBackground(_moveEnableSprite);
@@ -603,17 +686,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
 
     private void ShowMoveCount()
     {
-        if (_moveCountText is not null)
-        {
-            _moveCountText.Text = NumberTexts.Of(_moveCount) + "/" + NumberTexts.Of(_maxMoveCount);
-        }
+        _moveCountText.Text = NumberTexts.Of(_moveCount) + "/" + NumberTexts.Of(_maxMoveCount);
     }
 
-    private void ShowMoveBackground(Sprite? sprite)
-    {
-        if (_movesBackgroundImage is not null)
-        {
-            _movesBackgroundImage.Sprite = sprite;
-        }
-    }
+    private void ShowMoveBackground(Sprite sprite) => _movesBackgroundImage.Sprite = sprite;
 }

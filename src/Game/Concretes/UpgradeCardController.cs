@@ -13,12 +13,12 @@ public sealed class UpgradeCardController : Component
     private const float PriceGrowth = 1.1f;
 
     private UpgradeCardType _upgradeCardType;
-    private UIText? _priceText;
-    private UIText? _upgradeLevelText;
-    private Button? _buyButton;
-    private UIImage? _buyButtonImage;
-    private Sprite? _buttonEnableSprite;
-    private Sprite? _buttonDisableSprite;
+    private UIText _priceText = null!;
+    private UIText _upgradeLevelText = null!;
+    private Button _buyButton = null!;
+    private UIImage _buyButtonImage = null!;
+    private Sprite _buttonEnableSprite = null!;
+    private Sprite _buttonDisableSprite = null!;
     private SaveLoadManager? _saveLoadManager;
     private int _price = 300;
     private int _upgradeLevel = 1;
@@ -35,6 +35,34 @@ public sealed class UpgradeCardController : Component
     private string PriceKey => _upgradeCardType + "Price";
 
     private string LevelKey => _upgradeCardType + "UpgradeLevel";
+
+    internal readonly struct Parts
+    {
+        public required UpgradeCardType UpgradeCardType { get; init; }
+
+        public required UIText PriceText { get; init; }
+
+        public required UIText UpgradeLevelText { get; init; }
+
+        public required Button BuyButton { get; init; }
+
+        public required UIImage BuyButtonImage { get; init; }
+
+        public required Sprite ButtonEnableSprite { get; init; }
+
+        public required Sprite ButtonDisableSprite { get; init; }
+    }
+
+    internal void Wire(in Parts parts)
+    {
+        _upgradeCardType = parts.UpgradeCardType;
+        _priceText = parts.PriceText;
+        _upgradeLevelText = parts.UpgradeLevelText;
+        _buyButton = parts.BuyButton;
+        _buyButtonImage = parts.BuyButtonImage;
+        _buttonEnableSprite = parts.ButtonEnableSprite;
+        _buttonDisableSprite = parts.ButtonDisableSprite;
+    }
 
     /// <summary>The price of the first level of each upgrade.</summary>
     public static int StartPrice(UpgradeCardType type) => type switch
@@ -97,14 +125,8 @@ public sealed class UpgradeCardController : Component
 
     private void UpdateTexts()
     {
-        if (_priceText is not null)
-        {
-            _priceText.Text = NumberFormatter.FormatNumber(_price, true);
-        }
-        if (_upgradeLevelText is not null)
-        {
-            _upgradeLevelText.Text = "LEVEL " + _upgradeLevel;
-        }
+        _priceText.Text = NumberFormatter.FormatNumber(_price, true);
+        _upgradeLevelText.Text = "LEVEL " + _upgradeLevel;
     }
 
     private void CheckPrice()
@@ -115,14 +137,8 @@ public sealed class UpgradeCardController : Component
             return;
         }
         var affordable = game.Gold >= _price;
-        if (_buyButton is not null)
-        {
-            _buyButton.Usable = affordable;
-        }
-        if (_buyButtonImage is not null)
-        {
-            _buyButtonImage.Sprite = affordable ? _buttonEnableSprite : _buttonDisableSprite;
-        }
+        _buyButton.Usable = affordable;
+        _buyButtonImage.Sprite = affordable ? _buttonEnableSprite : _buttonDisableSprite;
     }
 
     private void SaveData()

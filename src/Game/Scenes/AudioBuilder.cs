@@ -16,26 +16,6 @@ internal static class AudioBuilder
     private const float MusicVolume = 0.55f;
     private const float EffectVolume = 0.9f;
 
-    // Field of the manager, clip under assets/sounds, volume.
-    private static readonly (string Field, string Clip, float Volume)[] Effects =
-    [
-        ("_archerShootSound", "arrow", EffectVolume),
-        ("_bomberHitSound", "bomb_throw", EffectVolume),
-        ("_cardSelectAscendSound", "path_note", EffectVolume),
-        ("_castleDestroySound", "castle_fall", EffectVolume),
-        ("_characterSpawnSound", "soldier_arrive", EffectVolume),
-        ("_coinSound", "coin", EffectVolume),
-        // Hits come thick and fast in a battle; a touch quieter keeps them from drowning the rest.
-        ("_hitSound", "hit", 0.7f),
-        ("_lasermanShootSound", "laser", EffectVolume),
-        ("_spawnVFXSound", "spawn_hole", EffectVolume),
-        ("_uiClickSound", "click", EffectVolume),
-        ("_upgradeButtonSound", "upgrade", EffectVolume),
-        ("_cardSelectErrorSound", "no_move", EffectVolume),
-        ("_holeSwallowSound", "hole_swallow", EffectVolume),
-        ("_gunSound", "gun", EffectVolume),
-    ];
-
     public static void Build(Scene scene)
     {
         var node = scene.Create("Audio Manager");
@@ -43,11 +23,27 @@ internal static class AudioBuilder
         var soundtrack = Source(scene, node, "Soundtrack", SoundtrackClip, MusicVolume);
         soundtrack.Loop = true;
         soundtrack.PlayOnEnable = true;
-        manager.Set("_soundtrack", soundtrack);
-        foreach (var (field, clip, volume) in Effects)
+        // Each effect's source is named after its clip under assets/sounds.
+        SoundSource Effect(string clip, float volume = EffectVolume) => Source(scene, node, clip, clip, volume);
+        manager.Wire(new AudioManager.Parts
         {
-            manager.Set(field, Source(scene, node, clip, clip, volume));
-        }
+            Soundtrack = soundtrack,
+            ArcherShootSound = Effect("arrow"),
+            BomberHitSound = Effect("bomb_throw"),
+            CardSelectAscendSound = Effect("path_note"),
+            CastleDestroySound = Effect("castle_fall"),
+            CharacterSpawnSound = Effect("soldier_arrive"),
+            CoinSound = Effect("coin"),
+            // Hits come thick and fast in a battle; a touch quieter keeps them from drowning the rest.
+            HitSound = Effect("hit", 0.7f),
+            LasermanShootSound = Effect("laser"),
+            SpawnVFXSound = Effect("spawn_hole"),
+            UiClickSound = Effect("click"),
+            UpgradeButtonSound = Effect("upgrade"),
+            CardSelectErrorSound = Effect("no_move"),
+            HoleSwallowSound = Effect("hole_swallow"),
+            GunSound = Effect("gun"),
+        });
     }
 
     private static SoundSource Source(Scene scene, GameObject parent, string name, string clip, float volume)

@@ -65,9 +65,8 @@ internal static class BoardBuilder
         {
             var unlocked = i < UnlockedAtStart;
             templates[i] = BuildCharacterTemplate(scene, templatesRoot, sprites, i, unlocked);
-            references[i] = scene.Create($"Type {i + 1} Reference", templatesRoot).AddComponent<Dot>()
-                .Set("_dotIndex", i + 1)
-                .Set("_isUnlocked", unlocked);
+            references[i] = scene.Create($"Type {i + 1} Reference", templatesRoot).AddComponent<Dot>();
+            references[i].WireReference(i + 1, unlocked);
         }
         var hole = BuildHoleTemplate(scene, templatesRoot, sprites);
         var locked = BuildLockedTemplate(scene, templatesRoot, sprites);
@@ -83,16 +82,18 @@ internal static class BoardBuilder
         var clip = tiles.AddComponent<SpriteClip>();
         clip.Offset = panelCentre;
         clip.Size = panelDrawer.Sprite!.WorldSize - new Vector2(2f * FrameInset, 2f * FrameInset);
-        board.AddComponent<GridManager>()
-            .Set("_dotTemplates", templates)
-            .Set("_holeTemplate", hole)
-            .Set("_lockedTileTemplate", locked)
-            .Set("_gridTransform", tiles)
-            .Set("_tileColor2", TileColor)
-            .Set("_holeColor", HoleColor)
-            .Set("_gridWidth", Columns)
-            .Set("_gridHeight", Rows)
-            .Set("_dotSize", DotSize);
+        board.AddComponent<GridManager>().Wire(new GridManager.Parts
+        {
+            DotTemplates = templates,
+            HoleTemplate = hole,
+            LockedTileTemplate = locked,
+            GridTransform = tiles,
+            TileColor2 = TileColor,
+            HoleColor = HoleColor,
+            GridWidth = Columns,
+            GridHeight = Rows,
+            DotSize = DotSize,
+        });
         var path = new Vector2[TutorialCells.Length];
         for (var i = 0; i < path.Length; i++)
         {
@@ -117,12 +118,15 @@ internal static class BoardBuilder
         var fill = UIBuilder.Image(UIBuilder.Rect(scene, "Move Bar Fill", frame.GameObject, Vector2.Zero, new Vector2(145f, 13f)), sprites.Get("ui/move_bar_fill"));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        ui.Set("_moveCountText", text)
-            .Set("_movesFillImage", fill)
-            .Set("_movesBackgroundImage", background)
-            .Set("_moveEnableSprite", enabled)
-            .Set("_moveDisableSprite", sprites.Get("ui/move_badge_empty"))
-            .Set("_moveBackgroundTransform", badge.Transform);
+        ui.Wire(new UIManager.MoveCounterParts
+        {
+            MoveCountText = text,
+            MovesFillImage = fill,
+            MovesBackgroundImage = background,
+            MoveEnableSprite = enabled,
+            MoveDisableSprite = sprites.Get("ui/move_badge_empty"),
+            MoveBackgroundTransform = badge.Transform,
+        });
     }
 
     private static Dot BuildCharacterTemplate(Scene scene, GameObject root, SpriteCatalog sprites, int type, bool unlocked)
@@ -135,18 +139,22 @@ internal static class BoardBuilder
         WorldArt.Drawer(shadow, sprites.Get("board/tile_shadow"), BackgroundOrder - 1);
         shadow.SetActive(false);
         var soldier = SoldierBuilder.BuildFigure(scene, tile, TypeKinds[type]);
-        return tile.AddComponent<Dot>()
-            .Set("_arrow", PathArrow(scene, tile, sprites))
-            .Set("_tileShadow", shadow)
-            .Set("_soldier", soldier.Transform)
-            .Set("_spriteDrawer", background)
-            .Set("_characterCard", character)
-            .Set("_enabledCharacterCardSprite", sprites.Get($"board/character_{type + 1}_lit"))
-            .Set("_disabledCharacterCardSprite", plain)
-            .Set("_selectedColor", Color.FromHex(TypeColors[type]))
-            .Set("_probability", 10)
-            .Set("_dotIndex", type + 1)
-            .Set("_isUnlocked", unlocked);
+        var dot = tile.AddComponent<Dot>();
+        dot.Wire(new Dot.TileParts
+        {
+            Arrow = PathArrow(scene, tile, sprites),
+            TileShadow = shadow,
+            Soldier = soldier.Transform,
+            SpriteDrawer = background,
+            CharacterCard = character,
+            EnabledCharacterCardSprite = sprites.Get($"board/character_{type + 1}_lit"),
+            DisabledCharacterCardSprite = plain,
+            SelectedColor = Color.FromHex(TypeColors[type]),
+            Probability = 10,
+            DotIndex = type + 1,
+            IsUnlocked = unlocked,
+        });
+        return dot;
     }
 
     private static Dot BuildHoleTemplate(Scene scene, GameObject root, SpriteCatalog sprites)
@@ -162,26 +170,29 @@ internal static class BoardBuilder
         var pointer = scene.Create("Hole Arrow", tile);
         WorldArt.Drawer(pointer, sprites.Get("board/hole_arrow"), BackgroundOrder + 4);
         pointer.SetActive(false);
-        return tile.AddComponent<Dot>()
-            .Set("_arrow", PathArrow(scene, tile, sprites))
-            .Set("_rainbow", rainbow)
-            .Set("_holeArrow", pointer.Transform)
-            .Set("_spriteDrawer", background)
-            .Set("_characterCard", picture)
-            .Set("_holeWhirl", whirl)
-            .Set("_holeSprite", holeSprite)
-            .Set("_rainbowHoleSprite", sprites.Get("board/hole_rainbow"))
-            .Set("_holeWhirlSprite", whirlSprite)
-            .Set("_rainbowHoleWhirlSprite", sprites.Get("board/hole_whirl_rainbow"))
-            .Set("_isHole", true);
+        var dot = tile.AddComponent<Dot>();
+        dot.Wire(new Dot.HoleParts
+        {
+            Arrow = PathArrow(scene, tile, sprites),
+            Rainbow = rainbow,
+            HoleArrow = pointer.Transform,
+            SpriteDrawer = background,
+            CharacterCard = picture,
+            HoleWhirl = whirl,
+            HoleSprite = holeSprite,
+            RainbowHoleSprite = sprites.Get("board/hole_rainbow"),
+            HoleWhirlSprite = whirlSprite,
+            RainbowHoleWhirlSprite = sprites.Get("board/hole_whirl_rainbow"),
+        });
+        return dot;
     }
 
     private static Dot BuildLockedTemplate(Scene scene, GameObject root, SpriteCatalog sprites)
     {
         var (tile, background) = TileBase(scene, root, "Locked Tile", sprites.Get("board/locked_tile"));
-        return tile.AddComponent<Dot>()
-            .Set("_spriteDrawer", background)
-            .Set("_isLockedTile", true);
+        var dot = tile.AddComponent<Dot>();
+        dot.WireLocked(background);
+        return dot;
     }
 
     private static (GameObject Tile, SpriteRenderer Background) TileBase(Scene scene, GameObject root, string name, Sprite face)

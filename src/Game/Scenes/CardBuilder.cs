@@ -20,9 +20,8 @@ internal static class CardBuilder
     {
         var index = tile.DotIndex;
         var card = Card(scene, $"Character Card {index}", parent, "cards/frame_character", $"cards/character_{index}", TileNames[index - 1], "New tile type");
-        var controller = card.GameObject.AddComponent<CharacterCardController>()
-            .Set("_cardDot", tile)
-            .Set("_dotTemplate", reference);
+        var controller = card.GameObject.AddComponent<CharacterCardController>();
+        controller.Wire(new CharacterCardController.Parts { CardDot = tile, DotTemplate = reference });
         card.AddClickAction(controller.UnlockCharacter);
         return controller;
     }
@@ -37,7 +36,8 @@ internal static class CardBuilder
             _ => ("cards/booster_move_speed", "QUICK MOVES", "Moves refill faster"),
         };
         var card = Card(scene, type + " Booster", parent, "cards/frame_booster", picture, name, effect);
-        var controller = card.GameObject.AddComponent<BoosterCardController>().Set("_boosterCardType", type);
+        var controller = card.GameObject.AddComponent<BoosterCardController>();
+        controller.Wire(type);
         card.AddClickAction(controller.SelectCard);
         return controller;
     }
@@ -70,14 +70,17 @@ internal static class CardBuilder
         // The card shows an unaffordable upgrade with its grey picture instead.
         button.UnusableTint = Color.White;
         button.AddClickAction(pop.ChangeScale);
-        var controller = row.AddComponent<UpgradeCardController>()
-            .Set("_upgradeCardType", type)
-            .Set("_priceText", price)
-            .Set("_upgradeLevelText", level)
-            .Set("_buyButton", button)
-            .Set("_buyButtonImage", image)
-            .Set("_buttonEnableSprite", enabled)
-            .Set("_buttonDisableSprite", sprites.Get("ui/button_grey"));
+        var controller = row.AddComponent<UpgradeCardController>();
+        controller.Wire(new UpgradeCardController.Parts
+        {
+            UpgradeCardType = type,
+            PriceText = price,
+            UpgradeLevelText = level,
+            BuyButton = button,
+            BuyButtonImage = image,
+            ButtonEnableSprite = enabled,
+            ButtonDisableSprite = sprites.Get("ui/button_grey"),
+        });
         button.AddClickAction(controller.SelectCard);
         return controller;
     }

@@ -36,13 +36,15 @@ public sealed class GameScene : ISceneBuilder
         var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
         var lane = LaneBuilder.Build(scene);
-        background.GameObject.AddComponent<EnvironmentController>()
-            .Set("_environmentImage", background)
-            .Set("_chapter1Sprite", sprites.Get("environment/background_city"))
-            .Set("_chapter2Sprite", sprites.Get("environment/background_valley"))
-            .Set("_groundFront", lane.GroundFront)
-            .Set("_chapter1Ground", sprites.Get("environment/foreground_city"))
-            .Set("_chapter2Ground", sprites.Get("environment/foreground_valley"));
+        background.GameObject.AddComponent<EnvironmentController>().Wire(new EnvironmentController.Parts
+        {
+            EnvironmentImage = background,
+            Chapter1Sprite = sprites.Get("environment/background_city"),
+            Chapter2Sprite = sprites.Get("environment/background_valley"),
+            GroundFront = lane.GroundFront,
+            Chapter1Ground = sprites.Get("environment/foreground_city"),
+            Chapter2Ground = sprites.Get("environment/foreground_valley"),
+        });
 
         // The board comes before the game state: its first frame loads the unlock flags that the
         // game state's first frame saves again.
@@ -71,9 +73,7 @@ public sealed class GameScene : ISceneBuilder
         text.Color = UIBuilder.Gold;
         text.BestFit = true;
         strip.GameObject.SetActive(false);
-        notice.AddComponent<SaveNotice>()
-            .Set("_strip", strip.GameObject)
-            .Set("_text", text);
+        notice.AddComponent<SaveNotice>().Wire(new SaveNotice.Parts { Strip = strip.GameObject, Text = text });
     }
 
     private static void BuildClouds(Scene scene, GameObject parent, Sprite clouds)
@@ -82,9 +82,11 @@ public sealed class GameScene : ISceneBuilder
         var first = UIBuilder.Image(UIBuilder.Rect(scene, "Clouds", parent, new Vector2(0f, 700f), size), clouds);
         var second = UIBuilder.Image(UIBuilder.Rect(scene, "Clouds Copy", parent, new Vector2(CloudLoop, 700f), size), clouds);
         first.Color = second.Color = Color.White.WithAlpha(0.85f);
-        first.GameObject.AddComponent<ParallaxController>()
-            .Set("_parallaxSpeed", new Vector2(-0.25f, 0f))
-            .Set("_cloneTransform", second.Rect)
-            .Set("_loopSize", CloudLoop);
+        first.GameObject.AddComponent<ParallaxController>().Wire(new ParallaxController.Parts
+        {
+            ParallaxSpeed = new Vector2(-0.25f, 0f),
+            CloneTransform = second.Rect,
+            LoopSize = CloudLoop,
+        });
     }
 }

@@ -13,42 +13,44 @@ internal static class GameStateBuilder
     public static UIManager Build(Scene scene, PanelBuilder.Screens screens, HudBuilder.Parts hud, CanvasGroup[] castleBars)
     {
         var sprites = scene.World.Sprites;
-        var ui = scene.Create("UI Manager").AddComponent<UIManager>()
-            .Set("_goldText", hud.GoldText)
-            .Set("_mainMenuPanel", screens.MainMenu)
-            .Set("_characterCards", screens.CharacterCards)
-            .Set("_boosterCards", screens.BoosterCards)
-            .Set("_cardParent", screens.CardParent)
-            .Set("_waveEarningTexts", screens.EarningTexts)
-            .Set("_waveCompletedPanel", screens.WaveCompletedPanel)
-            .Set("_waveCompletedText", screens.WaveCompletedText)
-            .Set("_losePanel", screens.LosePanel)
-            .Set("_waveReachedText", screens.WaveReachedText)
-            .Set("_reviveButton", screens.Revive)
-            .Set("_winPanel", screens.WinPanel)
-            .Set("_upgradePanel", screens.UpgradePanel)
-            .Set("_pausePanel", screens.PausePanel)
-            .Set("_soundImage", screens.SoundImage)
-            .Set("_musicImage", screens.MusicImage)
-            .Set("_onSprite", sprites.Get("ui/switch_on"))
-            .Set("_offSprite", sprites.Get("ui/switch_off"))
-            .Set("_notificationIcon", screens.NotificationIcon)
-            .Set("_firstTutorialPanel", screens.FirstTutorialPanel)
-            .Set("_rainbowTutorialPanel", screens.RainbowTutorialPanel)
-            .Set("_chapterText", screens.ChapterText)
-            .Set("_chapterTitleText", screens.ChapterTitleText)
-            .Set("_rainbowCard", hud.RainbowCard)
-            .Set("_rainbowCountText", hud.RainbowCount)
-            .Set("_rainbowShineImage", hud.RainbowShine)
-            .Set("_coinParticle", hud.CoinParticle)
-            .Set("_baseCoinParticle", hud.BaseCoinParticle)
-            .Set("_blockerImage", hud.Blocker)
-            .Set("_progressBarController", hud.ProgressBar)
-            .Set("_castleBars", castleBars);
-        scene.Create("Pause Shortcut").AddComponent<PauseShortcut>().Set("_pauseControl", hud.Pause.GameObject);
+        var ui = scene.Create("UI Manager").AddComponent<UIManager>();
+        ui.Wire(new UIManager.Parts
+        {
+            GoldText = hud.GoldText,
+            MainMenuPanel = screens.MainMenu,
+            CharacterCards = screens.CharacterCards,
+            BoosterCards = screens.BoosterCards,
+            CardParent = screens.CardParent,
+            WaveEarningTexts = screens.EarningTexts,
+            WaveCompletedPanel = screens.WaveCompletedPanel,
+            WaveCompletedText = screens.WaveCompletedText,
+            LosePanel = screens.LosePanel,
+            WaveReachedText = screens.WaveReachedText,
+            ReviveButton = screens.Revive,
+            WinPanel = screens.WinPanel,
+            UpgradePanel = screens.UpgradePanel,
+            PausePanel = screens.PausePanel,
+            SoundImage = screens.SoundImage,
+            MusicImage = screens.MusicImage,
+            OnSprite = sprites.Get("ui/switch_on"),
+            OffSprite = sprites.Get("ui/switch_off"),
+            NotificationIcon = screens.NotificationIcon,
+            FirstTutorialPanel = screens.FirstTutorialPanel,
+            RainbowTutorialPanel = screens.RainbowTutorialPanel,
+            ChapterText = screens.ChapterText,
+            ChapterTitleText = screens.ChapterTitleText,
+            RainbowCard = hud.RainbowCard,
+            RainbowCountText = hud.RainbowCount,
+            RainbowShineImage = hud.RainbowShine,
+            CoinParticle = hud.CoinParticle,
+            BaseCoinParticle = hud.BaseCoinParticle,
+            BlockerImage = hud.Blocker,
+            ProgressBarController = hud.ProgressBar,
+            CastleBars = castleBars,
+        });
+        scene.Create("Pause Shortcut").AddComponent<PauseShortcut>().Wire(hud.Pause.GameObject);
         AudioBuilder.Build(scene);
-        scene.Create("Game Manager").AddComponent<GameManager>()
-            .Set("_upgradeCardControllers", screens.UpgradeCards);
+        scene.Create("Game Manager").AddComponent<GameManager>().Wire(screens.UpgradeCards);
         Bind(ui, screens, hud);
         return ui;
     }
@@ -69,6 +71,7 @@ internal static class GameStateBuilder
         hud.Pause.AddClickAction(ui.PauseGame);
         hud.RainbowButton.AddClickAction(ui.EnableRainbow);
         // The enemy castle's coins burst out of it, then sparkle out of the gold bar's coin.
-        hud.BaseCoinParticle.GetComponent<BurstOnShow>()!.Set("_whenDone", (Action)ui.PlayCoinParticle);
+        var coins = hud.BaseCoinParticle;
+        coins.GetComponent<BurstOnShow>()!.Wire(new BurstOnShow.Parts { Particles = coins.GetComponent<UIParticleEffect>()!, WhenDone = ui.PlayCoinParticle });
     }
 }

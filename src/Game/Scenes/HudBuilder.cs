@@ -37,7 +37,8 @@ internal static class HudBuilder
         var (bar, pause) = ProgressBar(scene, hud, sprites);
         var (card, cardButton, count, shine) = RainbowCard(scene, hud, sprites);
         var baseCoins = CoinBurst(scene, hud, sprites, "Base Coin Particle", EnemyCastlePoint, 30);
-        baseCoins.GameObject.AddComponent<BurstOnShow>().Set("_particles", baseCoins);
+        // Wired with the interface, whose gold bar the coins sparkle out of when they are done.
+        baseCoins.GameObject.AddComponent<BurstOnShow>();
         baseCoins.GameObject.SetActive(false);
         var blocker = UIBuilder.Image(UIBuilder.Stretched(scene, "Blocker", cover), sprites.Get("ui/white"), raycastTarget: true);
         blocker.Color = UIBuilder.Navy;
@@ -71,17 +72,20 @@ internal static class HudBuilder
         var boss = UIBuilder.Picture(scene, "Boss Icon", bar, new Vector2(245f, 8f), new Vector2(124f, 124f), sprites.Get("ui/boss_icon_dark"));
         var text = UIBuilder.Text(scene, "Wave Text", bar, new Vector2(0f, -80f), new Vector2(300f, 70f), "Wave 1", 56f);
         var pause = UIBuilder.RoundButton(scene, "Pause Button", bar, new Vector2(430f, 120f), 130f, sprites.Get("ui/button_round_blue"), sprites.Get("ui/icon_pause"));
-        var controller = bar.AddComponent<ProgressBarController>()
-            .Set("_progressIcons", icons)
-            .Set("_progressLines", lines)
-            .Set("_bossImage", boss)
-            .Set("_enableIcon", sprites.Get("ui/wave_icon_done"))
-            .Set("_disableIcon", sprites.Get("ui/wave_icon_upcoming"))
-            .Set("_enableBossIcon", sprites.Get("ui/boss_icon_lit"))
-            .Set("_disableBossIcon", sprites.Get("ui/boss_icon_dark"))
-            .Set("_enableLine", sprites.Get("ui/wave_line_done"))
-            .Set("_disableLine", sprites.Get("ui/wave_line_upcoming"))
-            .Set("_waveText", text);
+        var controller = bar.AddComponent<ProgressBarController>();
+        controller.Wire(new ProgressBarController.Parts
+        {
+            ProgressIcons = icons,
+            ProgressLines = lines,
+            BossImage = boss,
+            EnableIcon = sprites.Get("ui/wave_icon_done"),
+            DisableIcon = sprites.Get("ui/wave_icon_upcoming"),
+            EnableBossIcon = sprites.Get("ui/boss_icon_lit"),
+            DisableBossIcon = sprites.Get("ui/boss_icon_dark"),
+            EnableLine = sprites.Get("ui/wave_line_done"),
+            DisableLine = sprites.Get("ui/wave_line_upcoming"),
+            WaveText = text,
+        });
         // Shown by the play transition, once the game state exists.
         bar.SetActive(false);
         return (controller, pause);
@@ -93,7 +97,7 @@ internal static class HudBuilder
         UIBuilder.Image(card, sprites.Get("cards/rainbow_card"), raycastTarget: true);
         var shine = UIBuilder.Picture(scene, "Rainbow Shine", card, Vector2.Zero, new Vector2(44f, 170f), sprites.Get("cards/shine"));
         shine.Rect.LocalEulerAngles = new Vector3(0f, 0f, -18f);
-        card.AddComponent<ShineSweep>().Set("_shineImage", shine);
+        card.AddComponent<ShineSweep>().Wire(shine);
         var badge = UIBuilder.Picture(scene, "Count Badge", card, new Vector2(58f, 78f), new Vector2(60f, 60f), sprites.Get("cards/count_badge"));
         var count = UIBuilder.Text(scene, "Rainbow Count", badge.GameObject, new Vector2(0f, 2f), new Vector2(46f, 44f), "0", 36f);
         count.BestFit = true;

@@ -114,15 +114,17 @@ internal static class LaneBuilder
         damage.Color = DamageColor;
         damage.GameObject.SetActive(false);
 
-        castle.AddComponent<T>()
-            .Set("_baseSpriteParent", picture.Transform)
-            .Set("_baseCanvas", canvasRoot)
-            .Set("_destroyParticle", burst)
-            .Set("_healthBar", fill)
-            .Set("_healthText", health)
-            .Set("_damageText", damage)
-            .Set("_spriteDrawers", new[] { drawer })
-            .Set("_isPlayer", isPlayer);
+        castle.AddComponent<T>().Wire(new Base.Parts
+        {
+            BaseSpriteParent = picture.Transform,
+            BaseCanvas = canvasRoot,
+            DestroyParticle = burst,
+            HealthBar = fill,
+            HealthText = health,
+            DamageText = damage,
+            SpriteDrawers = [drawer],
+            IsPlayer = isPlayer,
+        });
         return (target.Transform, barGroup);
     }
 }

@@ -33,8 +33,6 @@ public sealed class LoadingScene : ISceneBuilder
         var percentage = UIBuilder.Text(scene, "Percentage", canvas, new Vector2(0f, -460f), new Vector2(400f, 90f), "0%", 64f);
         UIBuilder.Text(scene, "Caption", canvas, new Vector2(0f, -660f), new Vector2(700f, 70f), "LOADING...", 44f);
 
-        canvas.AddComponent<LoadingBar>()
-            .Set("_loadingBar", fill)
-            .Set("_loadingBarText", percentage);
+        canvas.AddComponent<LoadingBar>().Wire(new LoadingBar.Parts { LoadingBar = fill, LoadingBarText = percentage });
     }
 }

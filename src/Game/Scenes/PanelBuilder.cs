@@ -254,11 +254,13 @@ internal static class PanelBuilder
         var image = UIBuilder.Picture(scene, "Hand", panel, points[0], new Vector2(open.Width, open.Height), open);
         image.RaycastTarget = false;
         image.Rect.Pivot = open.Pivot;
-        panel.AddComponent<TutorialHand>()
-            .Set("_handImage", image)
-            .Set("_openSprite", open)
-            .Set("_pressedSprite", sprites.Get("ui/hand_pressed"))
-            .Set("_points", points);
+        panel.AddComponent<TutorialHand>().Wire(new TutorialHand.Parts
+        {
+            HandImage = image,
+            OpenSprite = open,
+            PressedSprite = sprites.Get("ui/hand_pressed"),
+            Points = points,
+        });
     }
 
     // A hidden full-screen panel with its dim cover.

@@ -128,39 +128,49 @@ internal static class SoldierBuilder
         animator.Enabled = false;
 
         var (canvas, fill, damage) = Overhead(scene, soldierObject, side, isBoss ? 2.15f : 1.35f);
-        var soldier = soldierObject.AddComponent<Soldier>()
-            .Set("_collider", collider)
-            .Set("_agent", agent)
-            .Set("_soldierAnimation", animator)
-            .Set("_soldierCanvas", canvas)
-            .Set("_healthBar", fill)
-            .Set("_damageText", damage)
-            .Set("_spriteDrawers", new[] { bodyDrawer, shadowDrawer })
-            .Set("_soldierType", kind)
-            .Set("_damage", stats.Damage)
-            .Set("_health", stats.Health)
-            .Set("_goldValue", stats.Gold)
-            .Set("_moveSpeed", stats.Speed)
-            .Set("_attackInterval", stats.Interval)
-            .Set("_detectionRadius", stats.Radius)
-            .Set("_isPlayerSoldier", isPlayer)
-            .Set("_isRanged", stats.Ranged)
-            .Set("_isHealer", kind == SoldierType.Healer);
-        if (isPlayer && kind != SoldierType.Healer)
-        {
-            soldier.Set("_healVFXAnimation", HealGlow(scene, soldierObject, sprites, glow));
-        }
+        // The soldier is added before its glow, shot and bombs, so that it wakes and steps before them.
+        var soldier = soldierObject.AddComponent<Soldier>();
+        var healGlow = isPlayer && kind != SoldierType.Healer ? HealGlow(scene, soldierObject, sprites, glow) : null;
         var muzzle = new Vector3(0.4f * facing, isBoss ? 0.9f : 0.6f, 0f);
+        Transform? shotStart = null;
+        ArrowController? shot = null;
+        Transform? bombStart = null;
+        BombController[]? bombs = null;
         if (release == nameof(Soldier.ShootArrow))
         {
-            var start = Point(scene, soldierObject, "Shot Start", muzzle);
-            soldier.Set("_arrow", start).Set("_arrowController", Shot(scene, soldierObject, kind, isPlayer));
+            shotStart = Point(scene, soldierObject, "Shot Start", muzzle);
+            shot = Shot(scene, soldierObject, kind, isPlayer);
         }
         else if (release == nameof(Soldier.ThrowBomb))
         {
-            var start = Point(scene, soldierObject, "Bomb Start", muzzle + new Vector3(0f, 0.3f, 0f));
-            soldier.Set("_bombBase", start).Set("_bombControllers", new[] { Bomb(scene, soldierObject, "Bomb 1"), Bomb(scene, soldierObject, "Bomb 2") });
+            bombStart = Point(scene, soldierObject, "Bomb Start", muzzle + new Vector3(0f, 0.3f, 0f));
+            bombs = [Bomb(scene, soldierObject, "Bomb 1"), Bomb(scene, soldierObject, "Bomb 2")];
         }
+        soldier.Wire(new Soldier.Parts
+        {
+            Collider = collider,
+            Agent = agent,
+            SoldierAnimation = animator,
+            SoldierCanvas = canvas,
+            HealthBar = fill,
+            DamageText = damage,
+            SpriteDrawers = [bodyDrawer, shadowDrawer],
+            SoldierType = kind,
+            Damage = stats.Damage,
+            Health = stats.Health,
+            GoldValue = stats.Gold,
+            MoveSpeed = stats.Speed,
+            AttackInterval = stats.Interval,
+            DetectionRadius = stats.Radius,
+            IsPlayerSoldier = isPlayer,
+            IsRanged = stats.Ranged,
+            IsHealer = kind == SoldierType.Healer,
+            HealVFXAnimation = healGlow,
+            Arrow = shotStart,
+            ArrowController = shot,
+            BombBase = bombStart,
+            BombControllers = bombs,
+        });
         return soldierObject;
     }
 
@@ -223,10 +233,8 @@ internal static class SoldierBuilder
         var burst = scene.Create("Explosion", bomb);
         WorldArt.Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
         burst.SetActive(false);
-        var controller = bomb.AddComponent<BombController>()
-            .Set("_explosionVFX", burst)
-            .Set("_bombSprite", drawer)
-            .Set("_detectionRadius", 1f);
+        var controller = bomb.AddComponent<BombController>();
+        controller.Wire(new BombController.Parts { ExplosionVFX = burst, BombSprite = drawer, DetectionRadius = 1f });
         bomb.SetActive(false);
         return controller;
     }

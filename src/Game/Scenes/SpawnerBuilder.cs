@@ -49,11 +49,13 @@ internal static class SpawnerBuilder
         var effect = beam.AddComponent<Animator>();
         effect.Controller = SpawnEffectController();
 
-        spawner.AddComponent<PlayerSoldierSpawner>()
-            .Set("_spawnPoint", point.Transform)
-            .Set("_targetBase", enemyCastleTarget)
-            .Set("_spawnHole", hole)
-            .Set("_spawnVFXAnimation", effect);
+        spawner.AddComponent<PlayerSoldierSpawner>().Wire(new PlayerSoldierSpawner.Parts
+        {
+            SpawnPoint = point.Transform,
+            TargetBase = enemyCastleTarget,
+            SpawnHole = hole,
+            SpawnVFXAnimation = effect,
+        });
     }
 
     private static void BuildEnemySpawner(Scene scene, GameObject lane, Transform playerCastleTarget, Soldier[] templates)
@@ -73,11 +75,13 @@ internal static class SpawnerBuilder
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0f;
 
-        spawner.AddComponent<EnemySoldierSpawner>()
-            .Set("_enemySoldierTemplates", templates)
-            .Set("_spawnPoint", point.Transform)
-            .Set("_targetBase", playerCastleTarget)
-            .Set("_spawnRateFillImage", fill);
+        spawner.AddComponent<EnemySoldierSpawner>().Wire(new EnemySoldierSpawner.Parts
+        {
+            EnemySoldierTemplates = templates,
+            SpawnPoint = point.Transform,
+            TargetBase = playerCastleTarget,
+            SpawnRateFillImage = fill,
+        });
     }
 
     // Hidden until "isSpawning": the shaft flares up, stretches and fades over a second.

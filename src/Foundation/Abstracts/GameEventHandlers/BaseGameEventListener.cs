@@ -9,21 +9,16 @@ namespace Tarnwick.Abstracts.GameEventListeners;
 /// </summary>
 public abstract class BaseGameEventListener : Component
 {
-    private GameEvent? _gameEvent;
+    private GameEvent _gameEvent = null!;
+
+    /// <summary>The channel to hear, as the scene sets it when it is built.</summary>
+    public void Wire(GameEvent gameEvent) => _gameEvent = gameEvent;
 
     public abstract void Notify();
 
     public abstract void Notify(object value);
 
-    protected override void OnEnable()
-    {
-        if (_gameEvent is null)
-        {
-            World.Log.Warning($"The listener on '{GameObject.Name}' has no channel to listen to, so it hears nothing.");
-            return;
-        }
-        _gameEvent.AddEvent(this);
-    }
+    protected override void OnEnable() => _gameEvent.AddEvent(this);
 
-    protected override void OnDisable() => _gameEvent?.RemoveEvent(this);
+    protected override void OnDisable() => _gameEvent.RemoveEvent(this);
 }

@@ -14,7 +14,10 @@ public abstract class GenericPoolManager<T> : Component where T : Component
     private readonly Queue<T> _poolObjects = new();
     private int _firstTimeSpawnCount = 10;
     private int _spawnCount = 2;
-    private T? _template;
+    private T _template = null!;
+
+    /// <summary>The template the pool copies, as the scene sets it when it is built.</summary>
+    public void Wire(T template) => _template = template;
 
     /// <summary>The copy idle longest, inactive and still under the pool; the caller activates and places it.</summary>
     public T GetPool()
@@ -39,15 +42,7 @@ public abstract class GenericPoolManager<T> : Component where T : Component
         _poolObjects.Enqueue(poolObject);
     }
 
-    protected override void Start()
-    {
-        if (_template is null)
-        {
-            World.Log.Error($"The pool on '{GameObject.Name}' has no template, so it makes no copies.");
-            return;
-        }
-        StartSequence(InitializePoolAsync());
-    }
+    protected override void Start() => StartSequence(InitializePoolAsync());
 
     private IEnumerator<Wait> InitializePoolAsync()
     {
@@ -68,7 +63,7 @@ public abstract class GenericPoolManager<T> : Component where T : Component
 
     private void AddCopy()
     {
-        var template = _template ?? throw new InvalidOperationException($"The pool on '{GameObject.Name}' has no template to copy.");
+        var template = _template;
         // Made under the pool at once (at the template's world placement) so that the copy belongs
         // to the pool's scene, even when the pool is one that is kept across scenes.
         var copy = World.Instantiate(template.GameObject, template.Transform.Position, template.Transform.EulerAngles, GameObject);
