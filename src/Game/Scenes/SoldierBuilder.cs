@@ -113,6 +113,8 @@ internal static class SoldierBuilder
         var collider = soldierObject.AddComponent<CircleCollider2D>();
         collider.Radius = isBoss ? 0.5f : 0.32f;
         collider.Offset = new Vector2(0f, isBoss ? 0.8f : 0.45f);
+        collider.Category = BodyKinds.Soldier(isPlayer);
+        collider.CollidesWith = BodyKinds.SoldierMeets(isPlayer);
         collider.Enabled = false;
         var agent = soldierObject.AddComponent<NavigationAgent>();
         agent.Radius = 0.2f;
@@ -218,6 +220,8 @@ internal static class SoldierBuilder
         var area = shot.AddComponent<CircleCollider2D>();
         area.IsTrigger = true;
         area.Radius = 0.12f;
+        area.Category = BodyKinds.Shot(isPlayer);
+        area.CollidesWith = BodyKinds.ShotMeets(isPlayer);
         area.Enabled = false;
         var controller = shot.AddComponent<ArrowController>();
         shot.SetActive(false);

@@ -400,26 +400,33 @@ public sealed class NavigationRunner
         var corner = new Vector2(reach + margin);
         var search = new Bounds2D(position - corner, position + corner);
         _grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
-        for (var y = y0; y <= y1; y++)
+        // An agent listed one cell to the left or below may still reach into the search.
+        for (var y = Math.Max(0, y0 - 1); y <= y1; y++)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
             {
                 foreach (var other in _grid.ItemsIn(x, y))
                 {
-                    if (other == self || _radii[other] <= 0f || !_grid.OwnsMatch(x0, y0, other, x, y))
-                    {
-                        continue;
-                    }
-                    var distance = Vector2.DistanceSquared(position, positions[other]);
-                    if (!(distance < reach * reach))
-                    {
-                        continue;
-                    }
-                    found = Insert(found, other, distance);
+                    found = Consider(self, other, position, positions, reach, found);
                 }
             }
         }
+        foreach (var other in _grid.Large)
+        {
+            found = Consider(self, other, position, positions, reach, found);
+        }
         return found;
+    }
+
+    // The list keeps the nearest by distance then slot, so the order agents are looked at in does not matter.
+    private int Consider(int self, int other, Vector2 position, Vector2[] positions, float reach, int found)
+    {
+        if (other == self || _radii[other] <= 0f)
+        {
+            return found;
+        }
+        var distance = Vector2.DistanceSquared(position, positions[other]);
+        return distance < reach * reach ? Insert(found, other, distance) : found;
     }
 
     private int Insert(int found, int other, float distance)
