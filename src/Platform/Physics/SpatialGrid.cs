@@ -31,6 +31,11 @@ internal sealed class SpatialGrid
 
     public int Columns => _columns;
 
+    public float CellSize => _cellSize;
+
+    /// <summary>The lower-left corner of the first cell.</summary>
+    public Vector2 Origin => _origin;
+
     public int Rows => _rows;
 
     /// <summary>The rectangles too large to be listed in one cell, in the order they were given.</summary>
