@@ -1,6 +1,7 @@
 using System.Numerics;
 using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
@@ -63,9 +64,14 @@ public abstract class Base : Component
     // The full health before the wave's multiplier; tuned only by tests and benchmarks.
     internal int BaseHealth { get => _baseHealth; set => _baseHealth = value; }
 
-    /// <summary>The sinking picture, the bar's canvas, the fall's burst, the bar, the numbers and the drawers that flash on a hit.</summary>
+    /// <summary>
+    /// The body soldiers and shots meet, the sinking picture, the bar's canvas, the fall's burst,
+    /// the bar, the numbers and the drawers that flash on a hit.
+    /// </summary>
     internal readonly struct Parts
     {
+        public required Collider2D Body { get; init; }
+
         public required Transform BaseSpriteParent { get; init; }
 
         public required GameObject BaseCanvas { get; init; }
@@ -85,6 +91,8 @@ public abstract class Base : Component
 
     internal void Wire(in Parts parts)
     {
+        // Whoever meets or finds the body has the castle at once.
+        parts.Body.Owner = this;
         _baseSpriteParent = parts.BaseSpriteParent;
         _baseCanvas = parts.BaseCanvas;
         _destroyParticle = parts.DestroyParticle;

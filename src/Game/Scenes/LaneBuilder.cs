@@ -81,6 +81,8 @@ internal static class LaneBuilder
         area.IsTrigger = true;
         area.Size = CastleSize;
         area.Offset = CastleOffset;
+        area.Category = BodyKinds.Castle(isPlayer);
+        area.CollidesWith = BodyKinds.CastleMeets(isPlayer);
         // Attackers make for the nearest point of the castle's face, each in its own row, rather
         // than all for the gate, where the first to arrive would box the rest in.
         var face = castle.AddComponent<ArrivalArea>();
@@ -117,6 +119,7 @@ internal static class LaneBuilder
 
         castle.AddComponent<T>().Wire(new Base.Parts
         {
+            Body = area,
             BaseSpriteParent = picture.Transform,
             BaseCanvas = canvasRoot,
             DestroyParticle = burst,

@@ -98,6 +98,8 @@ internal static class SoldierBuilder
         var collider = soldierObject.AddComponent<CircleCollider2D>();
         collider.Radius = size.BodyRadius;
         collider.Offset = new Vector2(0f, size.BodyHeight);
+        collider.Category = BodyKinds.Soldier(isPlayer);
+        collider.CollidesWith = BodyKinds.SoldierMeets(isPlayer);
         collider.Enabled = false;
         var agent = soldierObject.AddComponent<NavigationAgent>();
         agent.Radius = 0.2f;
@@ -195,6 +197,8 @@ internal static class SoldierBuilder
         var area = shot.AddComponent<CircleCollider2D>();
         area.IsTrigger = true;
         area.Radius = 0.12f;
+        area.Category = BodyKinds.Shot(isPlayer);
+        area.CollidesWith = BodyKinds.ShotMeets(isPlayer);
         area.Enabled = false;
         var controller = shot.AddComponent<ArrowController>();
         shot.SetActive(false);
