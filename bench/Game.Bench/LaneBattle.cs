@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
@@ -29,7 +30,7 @@ public sealed class LaneBattle : IDisposable
 
     public LaneBattle(int soldiers, SpriteCatalog sprites)
     {
-        Runner = new HeadlessRunner(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        Runner = new HeadlessRunner(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         Runner.Frame();
         var playerCastle = Castle("Player Castle");
         var enemyCastle = Castle("Enemy Castle");

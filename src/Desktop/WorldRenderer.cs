@@ -16,8 +16,6 @@ namespace SinkholeSiege.Desktop;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private const string HitFlashFloat = "_HitEffectBlend";
-
     private readonly Painter _painter;
     private readonly SpriteAtlas _atlas;
     private readonly CanvasRenderer _canvases;
@@ -115,7 +113,7 @@ internal sealed class WorldRenderer : IDisposable
                 _painter.SetClip(clip is null ? null : ClipRect(clip, camera));
             }
             var color = renderer.Color.ToPremultiplied();
-            var flash = Math.Clamp(renderer.Material.GetFloat(HitFlashFloat), 0f, 1f) * color.A / 255f;
+            var flash = Math.Clamp(renderer.Material.GetFloat(Material.HitEffectBlend), 0f, 1f) * color.A / 255f;
             if (color.A == 0 && flash <= 0f)
             {
                 continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Animation;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
@@ -21,7 +22,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private const string IsDead = "isDead";
     private const string IsAttack = "isAttack";
     private const string HealTrigger = "Heal";
-    private const string HitEffectBlend = "_HitEffectBlend";
     private const float RangedReach = 2.5f;
     private const float NoEnemyDistance = 1000f;
     private const float FlashStrength = 0.8f;
@@ -284,15 +284,15 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     /// <summary>Called by the attack animation at its release: one straight shot at the target.</summary>
     public void ShootArrow()
     {
-        switch (_soldierType)
+        switch (SoldierKinds.Of(_soldierType).ShotSound)
         {
-            case SoldierType.Boss:
+            case ShotSound.Gun:
                 AudioManager.Instance?.PlayGunSound();
                 break;
-            case SoldierType.Laserman:
+            case ShotSound.Laser:
                 AudioManager.Instance?.PlayLasermanShootSound();
                 break;
-            case SoldierType.Archer:
+            case ShotSound.Arrow:
                 AudioManager.Instance?.PlayArcherShootSound();
                 break;
         }
@@ -348,7 +348,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
             var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, HitEffectBlend, 0f, _hitEffectDuration);
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _hitEffectDuration);
         }
     }
 
@@ -647,7 +647,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     }
 
     private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index], HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+        World.Tweens.MaterialFloat(_spriteDrawers[index], Material.HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
 
     private void UpdateDamageText(int damage)
     {
