@@ -11,18 +11,24 @@ namespace SinkholeSiege.Game.Bench;
 /// A whole chapter of the real game, headless, from a fresh install's main menu to the next
 /// chapter's: the play button, the first tutorial, the scripted player drawing paths, the first
 /// offered card after each won wave and the win panel's next-chapter control, all pressed with the
-/// pointer. It counts the frames and times them all together, with the bytes they allocate.
+/// pointer. It counts the frames and times them all together, with the bytes they allocate, and
+/// times the world's steps on their own: the game's share, without the hand's looking at the screen.
 /// </summary>
 public static class ChapterRun
 {
     private const int MaxTurns = 60 * 60 * 30;
 
     /// <summary>What one chapter took.</summary>
-    public readonly record struct Result(int Waves, int Lost, int Paths, int Frames, double SimulatedSeconds, double RealSeconds, double BytesPerFrame, int Gen0Collections)
+    public readonly record struct Result(int Waves, int Lost, int Paths, int Frames, double SimulatedSeconds, double RealSeconds, double SteppingSeconds, double BytesPerFrame, int Gen0Collections)
     {
         public double FramesPerSecond => Frames / RealSeconds;
 
         public double TimesRealSpeed => SimulatedSeconds / RealSeconds;
+
+        /// <summary>The speed of the game's own steps, without the time the hand spends between them.</summary>
+        public double GameTimesRealSpeed => SimulatedSeconds / SteppingSeconds;
+
+        public double GameShare => SteppingSeconds / RealSeconds;
     }
 
     public static Result Run(SpriteCatalog sprites)
@@ -32,6 +38,7 @@ public static class ChapterRun
         var hand = new PanelHand(runner);
         var enemyCastle = runner.World.ActiveScene!.FindComponent<EnemyBase>()!;
         var startTime = runner.World.Time.Time;
+        var steppingBefore = runner.SteppingTime;
         var gen0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
@@ -61,6 +68,6 @@ public static class ChapterRun
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var stepped = (int)runner.World.Time.FrameCount;
         return new Result(won, lost, hand.Paths, stepped, runner.World.Time.Time - startTime, clock.Elapsed.TotalSeconds,
-            allocated / (double)stepped, GC.CollectionCount(0) - gen0);
+            (runner.SteppingTime - steppingBefore).TotalSeconds, allocated / (double)stepped, GC.CollectionCount(0) - gen0);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using SinkholeSiege.Game.Bench;
@@ -65,14 +66,24 @@ if (!args.Contains("--battle-only"))
         return 0;
     }
 
-    // The chapter runs twice: the first lets the JIT settle, the second is reported.
-    ChapterRun.Run(sprites);
+    // The chapter is played over and over for at least a second of real time before the reported
+    // run: a chapter takes about a tenth of a second, and the JIT moves its code to the optimised
+    // tier only over several of them.
+    var chapterWarmUp = Stopwatch.StartNew();
+    var warmUpChapters = 0;
+    while (chapterWarmUp.Elapsed < TimeSpan.FromSeconds(1))
+    {
+        ChapterRun.Run(sprites);
+        warmUpChapters++;
+    }
     var chapter = ChapterRun.Run(sprites);
     Console.WriteLine();
-    Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Allocated per frame (B) | Gen 0 GCs |");
-    Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+    Console.WriteLine($"After {warmUpChapters} chapters of warm-up ({chapterWarmUp.Elapsed.TotalSeconds.ToString("F1", c)} s):");
+    Console.WriteLine();
+    Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Game's steps (s) | Game's share | Game alone, times real speed | Allocated per frame (B) | Gen 0 GCs |");
+    Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
     Console.WriteLine(string.Create(c,
-        $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F2} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
+        $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F3} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.SteppingSeconds:F3} | {chapter.GameShare:P0} | {chapter.GameTimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
     if (args.Contains("--chapter-only"))
     {
         return 0;

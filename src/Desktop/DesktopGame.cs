@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -31,6 +32,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point? _windowedPosition;
     private long _frames;
     private bool _finished;
+    private bool _firstFrameLogged;
 
     public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered)
     {
@@ -157,6 +159,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Finish();
         }
         base.Draw(gameTime);
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            LogStartUpTime();
+        }
+    }
+
+    // How long a player looks at nothing after starting the game: from the process's start, the
+    // runtime's own start-up included.
+    private void LogStartUpTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        _world.Log.Info($"The first frame was drawn {milliseconds:F0} ms after launch.");
     }
 
     private void Finish()

@@ -5,9 +5,9 @@ using SinkholeSiege.Platform.Logging;
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
-/// The world's sounds through MonoGame: every clip becomes a sound effect when the game starts and
-/// every voice keeps one instance, made on its first play and reused after, so playing costs no
-/// garbage. Without a working audio device the game stays silent and says so once; a sound that
+/// The world's sounds through MonoGame: the device is opened when the game starts, every clip becomes
+/// a sound effect when it is prepared (as the loading screen reads it), and every voice keeps one
+/// instance, made on its first play and reused after, so playing costs no garbage. Without a working audio device the game stays silent and says so once; a sound that
 /// fails to play is skipped, never allowed to stop a frame.
 /// </summary>
 internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
@@ -19,27 +19,36 @@ internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
     private bool _silent;
     private bool _playFailureLogged;
 
-    public DesktopSoundOutput(SoundCatalog sounds, Log log)
+    public DesktopSoundOutput(Log log)
     {
         _log = log;
         try
         {
             SoundEffect.Initialize();
-            foreach (var clip in sounds.Clips)
-            {
-                if (clip.Samples.Length > 0)
-                {
-                    _effects[clip] = new SoundEffect(PcmBytes(clip), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-                }
-            }
         }
-        // OpenAL reports a missing device as NoAudioHardwareException, a missing library as
-        // DllNotFoundException, and a device that fails later in ways of its own.
         catch (Exception exception)
         {
-            // MonoGame's message sends the reader to console output that OpenAL never writes.
-            var reason = exception.Message.Replace(", see console output for details", "", StringComparison.OrdinalIgnoreCase).TrimEnd('.', ' ');
-            GoSilent($"There is no working audio device ({reason}); the game runs without sound.");
+            GoSilent(exception);
+        }
+    }
+
+    /// <summary>Makes the clip's sound effect, so that its first play does not wait for it; a clip not prepared plays as silence.</summary>
+    public void Prepare(SoundClip clip)
+    {
+        if (_silent || _effects.ContainsKey(clip))
+        {
+            return;
+        }
+        try
+        {
+            if (clip.Samples.Length > 0)
+            {
+                _effects[clip] = new SoundEffect(PcmBytes(clip), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+            }
+        }
+        catch (Exception exception)
+        {
+            GoSilent(exception);
         }
     }
 
@@ -126,11 +135,15 @@ internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
         _log.Warning($"The sound '{clip}' could not be played ({exception.Message}); the game goes on, and later failures are not logged.");
     }
 
-    private void GoSilent(string sentence)
+    // OpenAL reports a missing device as NoAudioHardwareException, a missing library as
+    // DllNotFoundException, and a device that fails later in ways of its own.
+    private void GoSilent(Exception exception)
     {
+        // MonoGame's message sends the reader to console output that OpenAL never writes.
+        var reason = exception.Message.Replace(", see console output for details", "", StringComparison.OrdinalIgnoreCase).TrimEnd('.', ' ');
         _silent = true;
         Dispose();
-        _log.Warning(sentence);
+        _log.Warning($"There is no working audio device ({reason}); the game runs without sound.");
     }
 
     private static byte[] PcmBytes(SoundClip clip)

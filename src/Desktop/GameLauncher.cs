@@ -111,9 +111,10 @@ internal static class GameLauncher
             {
                 return Fail(log, options, problem);
             }
-            var sounds = SoundCatalog.Load(assets, log);
+            // Filled while the loading screen shows.
+            var sounds = SoundCatalog.Empty(log);
             // Outlives the world, which stops its sounds when it shuts down.
-            using var speakers = new DesktopSoundOutput(sounds, log);
+            using var speakers = new DesktopSoundOutput(log);
             var world = new World(new WorldOptions
             {
                 BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
@@ -123,6 +124,7 @@ internal static class GameLauncher
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
+            StartUpLoading.Queue(world, assets, sounds, speakers);
             return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName));
         }
     }

@@ -29,4 +29,32 @@ public class LoadingScreenTests
         Assert.Equal(1f, fill.FillAmount);
         Assert.Equal(GameScenes.Game, runner.World.ActiveScene!.BuildIndex);
     }
+
+    [Fact]
+    public void TheScreenDoesTheHostsLoadingAsItFillsAndStaysAtAHundredUntilTheLoadingIsDone()
+    {
+        using var runner = GameRunner.Start(GameScenes.Loading);
+        var percentage = SceneQuery.Find<UIText>(runner.World, "Percentage");
+        var framesLoaded = new List<long>();
+        // Work that is not done until frame 400, a slice a frame.
+        void Slice()
+        {
+            framesLoaded.Add(runner.World.Time.FrameCount);
+            if (runner.World.Time.FrameCount < 400)
+            {
+                runner.World.Loading.Add(Slice);
+            }
+        }
+        runner.World.Loading.Add(Slice);
+
+        runner.Frame(301);
+        Assert.Equal(Enumerable.Range(1, 301).Select(frame => (long)frame), framesLoaded);
+        Assert.Equal("100%", percentage.Text);
+        Assert.Equal(GameScenes.Loading, runner.World.ActiveScene!.BuildIndex);
+
+        runner.Frame(98);
+        Assert.Equal(GameScenes.Loading, runner.World.ActiveScene!.BuildIndex);
+        runner.Frame();
+        Assert.Equal(GameScenes.Game, runner.World.ActiveScene!.BuildIndex);
+    }
 }

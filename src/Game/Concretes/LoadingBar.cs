@@ -1,13 +1,21 @@
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
-/// <summary>The loading screen: fills the bar and counts to 100% over five seconds, then loads the next scene.</summary>
+/// <summary>
+/// The loading screen: fills the bar and counts to 100% over five seconds while the host's loading
+/// work is done a slice a frame, then loads the next scene; a load that takes longer keeps the full
+/// bar up until it is done.
+/// </summary>
 public sealed class LoadingBar : Component
 {
     private const float LoadingSeconds = 5f;
 
+    // Of a 60 Hz frame's 16.7 ms, so that the bar keeps moving while the files are read.
+    private static readonly TimeSpan LoadingSlice = TimeSpan.FromMilliseconds(6);
+
     private UIImage _loadingBar = null!;
     private UIText _loadingBarText = null!;
+    private bool _barFull;
 
     internal readonly struct Parts
     {
@@ -24,9 +32,30 @@ public sealed class LoadingBar : Component
 
     protected override void Start()
     {
-        var targetScene = GameObject.Scene.BuildIndex + 1;
-        World.Tweens.Fill(_loadingBar, 1f, LoadingSeconds).OnComplete(() => World.LoadScene(targetScene));
+        World.Tweens.Fill(_loadingBar, 1f, LoadingSeconds).OnComplete(() =>
+        {
+            _barFull = true;
+            LoadNextWhenDone();
+        });
         var text = _loadingBarText;
         World.Tweens.Between(this, 0f, 100f, LoadingSeconds, value => text.Text = (int)value + "%");
+    }
+
+    protected override void Update()
+    {
+        if (World.Loading.IsDone)
+        {
+            return;
+        }
+        World.Loading.RunFor(LoadingSlice);
+        LoadNextWhenDone();
+    }
+
+    private void LoadNextWhenDone()
+    {
+        if (_barFull && World.Loading.IsDone)
+        {
+            World.LoadScene(GameObject.Scene.BuildIndex + 1);
+        }
     }
 }

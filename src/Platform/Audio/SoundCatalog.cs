@@ -25,18 +25,34 @@ public sealed class SoundCatalog
     public static SoundCatalog Load(string assetsFolder, Log log)
     {
         var catalog = new SoundCatalog(log);
+        foreach (var (name, file) in Files(assetsFolder, log))
+        {
+            catalog.Add(name, file);
+        }
+        return catalog;
+    }
+
+    /// <summary>The sound files under the assets, each with the name it goes by, in the order <see cref="Load"/> reads them.</summary>
+    public static IReadOnlyList<(string Name, string File)> Files(string assetsFolder, Log log)
+    {
         var folder = Path.Combine(assetsFolder, SoundFolder);
         if (!Directory.Exists(folder))
         {
             log.Error($"There is no sound folder at {folder}; the game will be silent.");
-            return catalog;
+            return [];
         }
-        foreach (var file in Directory.EnumerateFiles(folder, "*.wav", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
-            catalog._clips[name] = Read(name, file, log);
-        }
-        return catalog;
+        return Directory.EnumerateFiles(folder, "*.wav", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(file => (Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/'), file))
+            .ToList();
+    }
+
+    /// <summary>Reads one sound file into the catalog under <paramref name="name"/> (silent when it cannot be read) and returns its clip.</summary>
+    public SoundClip Add(string name, string file)
+    {
+        var clip = Read(name, file, _log);
+        _clips[name] = clip;
+        return clip;
     }
 
     public SoundClip Get(string name)

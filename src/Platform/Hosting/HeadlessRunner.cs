@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
@@ -20,6 +21,7 @@ public sealed class HeadlessRunner : IDisposable
     private bool _held;
     private bool _pressPending;
     private bool _releasePending;
+    private long _steppingTicks;
 
     public HeadlessRunner(IReadOnlyList<ISceneBuilder> buildList, int sceneIndex = 0, int seed = 1,
         ISettingsStore? settings = null, SpriteCatalog? sprites = null, float step = DefaultStep,
@@ -50,11 +52,16 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>What the game wrote to its log.</summary>
     public MemoryLogSink LogLines { get; }
 
+    /// <summary>The real time spent inside the world's steps so far: the game's own share of a run, without the caller's.</summary>
+    public TimeSpan SteppingTime => Stopwatch.GetElapsedTime(0, _steppingTicks);
+
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)
         {
+            var start = Stopwatch.GetTimestamp();
             World.Step(Step, new PointerInput(_position, _held, _pressPending, _releasePending));
+            _steppingTicks += Stopwatch.GetTimestamp() - start;
             _pressPending = false;
             _releasePending = false;
         }

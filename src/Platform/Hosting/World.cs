@@ -47,6 +47,7 @@ public sealed class World
         Animators = new AnimatorRunner(Time);
         Screen = new Screen();
         Haptics = new Haptics(Log);
+        Loading = new LoadingQueue();
         Lifecycle = new Lifecycle(this);
         PersistentScene = new Scene(this, "Kept", -1) { IsRunning = true };
     }
@@ -82,6 +83,9 @@ public sealed class World
     public Screen Screen { get; }
 
     public Haptics Haptics { get; }
+
+    /// <summary>What the host leaves for the loading screen to do.</summary>
+    public LoadingQueue Loading { get; }
 
     public ISettingsStore Settings { get; }
 
