@@ -35,6 +35,10 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     private bool _flashing;
     private bool _clipping;
     private int _quads;
+    private Texture2D? _lastDrawn;
+    private int _drawCalls;
+    private int _sprites;
+    private int _textureSwitches;
 
     public Painter(GraphicsDevice device, AtlasRegion white)
     {
@@ -56,6 +60,9 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => _device;
 
+    /// <summary>What has been drawn since <see cref="Begin"/>.</summary>
+    public DrawCounts Counts => new(_drawCalls, _sprites, _textureSwitches);
+
     /// <summary>Viewport pixels per frame unit in the frame being drawn.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -72,6 +79,8 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
         _texture = null;
         _flashing = false;
         _clipping = false;
+        _lastDrawn = null;
+        _drawCalls = _sprites = _textureSwitches = 0;
     }
 
     public void End() => Flush();
@@ -244,7 +253,14 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
             pass.Apply();
             _device.SamplerStates[0] = SamplerState.LinearClamp;
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
+            _drawCalls++;
         }
+        if (_lastDrawn is not null && !ReferenceEquals(_lastDrawn, _texture))
+        {
+            _textureSwitches++;
+        }
+        _lastDrawn = _texture;
+        _sprites += _quads;
         _quads = 0;
     }
 

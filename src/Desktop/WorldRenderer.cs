@@ -52,6 +52,9 @@ internal sealed class WorldRenderer : IDisposable
         _painter.End();
     }
 
+    /// <summary>What the last frame drawn cost.</summary>
+    public DrawCounts Counts => _painter.Counts;
+
     public void Dispose() => _painter.Dispose();
 
     private void SortCanvases(IReadOnlyList<Canvas> canvases)
