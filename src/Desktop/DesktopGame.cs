@@ -107,6 +107,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _atlas = SpriteAtlas.Build(GraphicsDevice, _world.Sprites, _world.Log);
+        _text.PlaceGlyphsOn(_atlas.GlyphPage, _atlas.GlyphSpaceUsed);
         _renderer = new WorldRenderer(GraphicsDevice, _atlas, _text);
         if (_options.StatsPath is { } path)
         {

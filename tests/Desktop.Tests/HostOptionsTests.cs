@@ -63,10 +63,10 @@ public sealed class HostOptionsTests
             .SelectMany(line => line.Trim().Split("  ")[0].Split(", "))
             .ToList();
 
-        Assert.Equal(["-h", "--help", "--version", "--screenshot FILE.png", "--after SECONDS", "--frames N", "--drawing-check", "--crash-check"], listed);
+        Assert.Equal(["-h", "--help", "--version", "--screenshot FILE.png", "--after SECONDS", "--frames N", "--stats FILE.csv", "--skip-loading", "--drawing-check", "--crash-check"], listed);
         foreach (var option in listed)
         {
-            var sample = option.Replace("FILE.png", "shot.png").Replace("SECONDS", "2").Replace(" N", " 4");
+            var sample = option.Replace("FILE.png", "shot.png").Replace("FILE.csv", "frames.csv").Replace("SECONDS", "2").Replace(" N", " 4");
             Assert.True(HostOptions.TryParse(Split(sample), out _, out var error), $"The help lists '{option}', which the game refuses: {error}");
         }
     }
