@@ -1,8 +1,10 @@
 using System.Numerics;
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
-using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Navigation;
+using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
 
@@ -10,7 +12,9 @@ namespace SinkholeSiege.Game.Bench;
 
 /// <summary>
 /// The real game scene, headless, with a wave running and two armies of copies of the scene's own
-/// soldier templates set up on the lane as the spawners set them up.
+/// soldier templates set up on the lane as the spawners set them up. A stretch above 1 makes the
+/// street and the way between the castles that many times as long, so that a larger army can be
+/// fielded at the crowd density of a smaller one.
 /// </summary>
 public sealed class LaneBattle : IDisposable
 {
@@ -27,12 +31,16 @@ public sealed class LaneBattle : IDisposable
 
     private readonly List<Soldier> _soldiers = [];
 
-    public LaneBattle(int soldiers, SpriteCatalog sprites)
+    public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f)
     {
-        Runner = new HeadlessRunner(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        Runner = new HeadlessRunner(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         Runner.Frame();
         var playerCastle = Castle("Player Castle");
         var enemyCastle = Castle("Enemy Castle");
+        if (stretch != 1f)
+        {
+            Stretch(stretch, playerCastle, enemyCastle);
+        }
         playerCastle.BaseHealth = CastleHealth;
         enemyCastle.BaseHealth = CastleHealth;
         GameManager.Instance!.StartNewWave();
@@ -43,11 +51,11 @@ public sealed class LaneBattle : IDisposable
         var enemies = soldiers - perSide;
         for (var i = 0; i < perSide; i++)
         {
-            _soldiers.Add(Copy($"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -1f)));
+            _soldiers.Add(Copy($"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -stretch)));
         }
         for (var i = 0; i < enemies; i++)
         {
-            _soldiers.Add(Copy($"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, 1f)));
+            _soldiers.Add(Copy($"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, stretch)));
         }
         Runner.Frame();
         var playerTarget = TargetPoint(enemyCastle);
@@ -92,6 +100,19 @@ public sealed class LaneBattle : IDisposable
         var x = 0.3f + 3.4f * (index / Rows) / Math.Max(1, columns - 1);
         var y = 0.9f + 0.8f * (index % Rows) / (Rows - 1);
         return new Vector2(side * x, y);
+    }
+
+    private void Stretch(float stretch, Base playerCastle, Base enemyCastle)
+    {
+        var street = Find("Lane").GetComponent<WalkableSurface>()!;
+        street.ClearAreas();
+        var edges = LaneBuilder.Street;
+        street.AddArea(new Bounds2D(new Vector2(edges.Min.X * stretch, edges.Min.Y), new Vector2(edges.Max.X * stretch, edges.Max.Y)));
+        foreach (var castle in new[] { playerCastle, enemyCastle })
+        {
+            var at = castle.Transform.LocalPosition;
+            castle.Transform.LocalPosition = at with { X = at.X * stretch };
+        }
     }
 
     private Soldier Copy(string template, Vector2 at)

@@ -9,8 +9,9 @@ using Tarnwick.Helpers;
 
 // Frame cost of the real game scene with two armies fighting on the lane, and a whole chapter
 // played by a scripted player; one sitting of many simulated hours (--hours); a large army down
-// the lane (--crowd-only); or the monkey, a random player, for hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --hours N]
+// the lane (--crowd-only); the battles alone (--battle-only); or the monkey, a random player, for
+// hours of game time. Run in Release:
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -51,28 +52,31 @@ if (hours > 0)
     return 0;
 }
 
-var crowd = CrowdRun.Run(sprites);
-Console.WriteLine();
-Console.WriteLine("| Crowd: 30 soldiers in five paths against a standing group | Reached a fight or the castle within 10 s | Alive and short of it | Castle down after (s) |");
-Console.WriteLine("|---|---:|---:|---:|");
-Console.WriteLine(string.Create(c,
-    $"| {crowd.Sent} sent | {crowd.Reached} of {crowd.Counted} ({(double)crowd.Reached / Math.Max(1, crowd.Counted):P0}) | {crowd.AliveNotReached} | {(crowd.CastleDownSeconds is { } down ? down.ToString("F1", c) : "standing")} |"));
-if (args.Contains("--crowd-only"))
+if (!args.Contains("--battle-only"))
 {
-    return 0;
-}
+    var crowd = CrowdRun.Run(sprites);
+    Console.WriteLine();
+    Console.WriteLine("| Crowd: 30 soldiers in five paths against a standing group | Reached a fight or the castle within 10 s | Alive and short of it | Castle down after (s) |");
+    Console.WriteLine("|---|---:|---:|---:|");
+    Console.WriteLine(string.Create(c,
+        $"| {crowd.Sent} sent | {crowd.Reached} of {crowd.Counted} ({(double)crowd.Reached / Math.Max(1, crowd.Counted):P0}) | {crowd.AliveNotReached} | {(crowd.CastleDownSeconds is { } down ? down.ToString("F1", c) : "standing")} |"));
+    if (args.Contains("--crowd-only"))
+    {
+        return 0;
+    }
 
-// The chapter runs twice: the first lets the JIT settle, the second is reported.
-ChapterRun.Run(sprites);
-var chapter = ChapterRun.Run(sprites);
-Console.WriteLine();
-Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Allocated per frame (B) | Gen 0 GCs |");
-Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
-Console.WriteLine(string.Create(c,
-    $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F2} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
-if (args.Contains("--chapter-only"))
-{
-    return 0;
+    // The chapter runs twice: the first lets the JIT settle, the second is reported.
+    ChapterRun.Run(sprites);
+    var chapter = ChapterRun.Run(sprites);
+    Console.WriteLine();
+    Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Allocated per frame (B) | Gen 0 GCs |");
+    Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+    Console.WriteLine(string.Create(c,
+        $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F2} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
+    if (args.Contains("--chapter-only"))
+    {
+        return 0;
+    }
 }
 
 // 20 s of game time: the armies meet within about 5 s and every attack loop has turned many times.
@@ -85,6 +89,10 @@ var results = new[]
     BattleBench.Run("50 soldiers", 50, sprites, frames, SettleSeconds, warmUp),
     BattleBench.Run("300 soldiers", 300, sprites, frames, SettleSeconds, warmUp),
     BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp),
+    // The second battle row: the street and the way between the castles grow with the army, so
+    // every soldier has as much room at 1,000 as at 100 and the cost should grow with the army alone.
+    BattleBench.Run("100 soldiers, constant density", 100, sprites, frames, SettleSeconds, warmUp),
+    BattleBench.Run("1,000 soldiers, constant density (lane 10 times as long)", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f),
 };
 
 Console.WriteLine();
@@ -97,4 +105,6 @@ foreach (var r in results)
     Console.WriteLine(string.Create(c,
         $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
 }
+Console.WriteLine();
+Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {results[^1].MeanMicroseconds / results[^2].MeanMicroseconds:F1}"));
 return 0;

@@ -25,7 +25,6 @@ internal sealed class DrawingCheckScene : ISceneBuilder
     /// <summary>Where the picture stands unflashed, half flashed and fully flashed, in screen pixels (y up).</summary>
     public static readonly Vector2[] FlashCentres = [new(200f, 250f), new(540f, 250f), new(880f, 250f)];
     public static readonly float[] FlashStrengths = [0f, 0.5f, 1f];
-    private const string HitFlashFloat = "_HitEffectBlend";
     private const float CameraSize = 5f;
     private const float FlashedScale = 0.1f;
 
@@ -41,7 +40,7 @@ internal sealed class DrawingCheckScene : ISceneBuilder
         {
             var flashed = scene.Create("Flashed").AddComponent<SpriteRenderer>();
             flashed.Sprite = scene.World.Sprites.Get("environment/background_city");
-            flashed.Material.SetFloat(HitFlashFloat, FlashStrengths[i]);
+            flashed.Material.SetFloat(Material.HitEffectBlend, FlashStrengths[i]);
             var centre = (FlashCentres[i] - new Vector2(scene.World.Screen.Width, scene.World.Screen.Height) / 2f) / pixelsPerUnit;
             flashed.Transform.Position = new Vector3(centre, 0f);
             flashed.Transform.LocalScale = new Vector3(FlashedScale, FlashedScale, 1f);

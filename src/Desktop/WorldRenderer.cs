@@ -16,8 +16,6 @@ namespace SinkholeSiege.Desktop;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private const string HitFlashFloat = "_HitEffectBlend";
-
     private readonly Painter _painter;
     private readonly SpriteAtlas _atlas;
     private readonly CanvasRenderer _canvases;
@@ -122,7 +120,7 @@ internal sealed class WorldRenderer : IDisposable
             {
                 continue;
             }
-            var flash = Math.Clamp(renderer.Material.GetFloat(HitFlashFloat), 0f, 1f);
+            var flash = Math.Clamp(renderer.Material.GetFloat(Material.HitEffectBlend), 0f, 1f);
             var region = _atlas.Get(sprite);
             var transform = renderer.Transform;
             var screen = camera.WorldToScreen(transform.Position);

@@ -46,7 +46,7 @@ public sealed class ScriptedPlayer
         {
             for (var column = 0; column < Columns; column++)
             {
-                if (grid.DotAt(row, column) is { IsHole: true } hole && (game.FirstTutorialCompleted || (row == 5 && column == 1)))
+                if (grid.DotAt(row, column) is { IsHole: true } hole && (game.FirstTutorialCompleted || (row, column) == TutorialBoard.PathHole))
                 {
                     _trail.Clear();
                     _trail.Add(hole);

@@ -1,3 +1,4 @@
+using SinkholeSiege.Content;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Scenes;
 using Tarnwick.Enums;
@@ -119,7 +120,7 @@ public class BoardTests
         using var runner = GameRunner.Start(GameScenes.Game, store);
         runner.Frame();
 
-        for (var type = 1; type <= 6; type++)
+        for (var type = 1; type <= TileTypes.All.Count; type++)
         {
             var key = " " + type + "IsUnlocked";
             Assert.Contains("set" + key, store.Trail);

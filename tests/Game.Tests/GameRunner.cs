@@ -1,3 +1,4 @@
+using SinkholeSiege.Game.Play;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
@@ -11,7 +12,8 @@ namespace SinkholeSiege.Game.Tests;
 
 /// <summary>
 /// Starts the real scenes headless, with the real pictures and sounds from the shipped assets and the pass
-/// phrase from the shipped configuration, as the game itself starts.
+/// phrase from the shipped configuration, as the game itself starts; the game scene also holds the
+/// soldier templates the fights copy onto the lane (<see cref="ArmyFixture"/>).
 /// </summary>
 internal static class GameRunner
 {
@@ -25,8 +27,12 @@ internal static class GameRunner
 
     /// <summary>A fresh launch of the scene over <paramref name="settings"/> (a fresh install when left out), heard by <paramref name="speakers"/>.</summary>
     public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null, ISoundOutput? speakers = null, int seed = 1) =>
-        new(GameScenes.BuildList, sceneIndex, seed, settings ?? new MemorySettingsStore(), Sprites.Value,
+        new(ArmyFixture.BuildList, sceneIndex, seed, settings ?? new MemorySettingsStore(), Sprites.Value,
             sounds: Sounds.Value, soundOutput: speakers);
+
+    /// <summary>A fresh install's launch of the scene exactly as the game builds it, without the soldier templates of the fights.</summary>
+    public static HeadlessRunner StartShipped(int sceneIndex) =>
+        new(GameScenes.BuildList, sceneIndex, 1, new MemorySettingsStore(), Sprites.Value, sounds: Sounds.Value);
 
     /// <summary>The save store over <paramref name="settings"/>, to write a save before a launch.</summary>
     public static Tarnwick.Managers.SaveLoadManager SaveStoreOver(ISettingsStore settings)

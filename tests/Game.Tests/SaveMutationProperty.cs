@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
+using SinkholeSiege.Content;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
@@ -121,12 +122,12 @@ public sealed partial class SaveMutationProperty : IDisposable
             values[type + "UpgradeLevel"] = Text(card.UpgradeLevel);
             present.UnionWith(new[] { type + "Price", type + "UpgradeLevel" }.Where(runner.World.Settings.HasKey));
         }
-        for (var type = 1; type <= 6; type++)
+        for (var type = 1; type <= TileTypes.All.Count; type++)
         {
             present.UnionWith(new[] { type + "IsUnlocked" }.Where(runner.World.Settings.HasKey));
         }
         runner.Frame();
-        for (var type = 1; type <= 6; type++)
+        for (var type = 1; type <= TileTypes.All.Count; type++)
         {
             values[type + "IsUnlocked"] = Text(SceneQuery.Find<Dot>(runner.World, $"Type {type} Reference").IsUnlocked);
         }

@@ -64,6 +64,29 @@ public class PhysicsTests
     }
 
     [Theory]
+    [InlineData(1u, 2u, 2u, 1u, true)]
+    [InlineData(1u, 2u, 2u, 2u, false)]
+    [InlineData(1u, 1u, 2u, 1u, false)]
+    [InlineData(1u, uint.MaxValue, 1u, uint.MaxValue, true)]
+    public void Two_bodies_touch_only_when_each_ones_kind_is_among_those_the_other_touches(uint aKind, uint aTouches, uint bKind, uint bTouches, bool told)
+    {
+        var heard = new List<string>();
+        using var runner = TestScene.Run(scene =>
+        {
+            var a = AddBody(scene, heard, "a", Vector2.Zero, trigger: false).GetComponent<Collider2D>()!;
+            var b = AddBody(scene, heard, "b", new Vector2(0.5f, 0f), trigger: false).GetComponent<Collider2D>()!;
+            (a.Category, a.CollidesWith, b.Category, b.CollidesWith) = (aKind, aTouches, bKind, bTouches);
+        });
+        runner.Frame(2);
+        Assert.Equal(told ? 2 : 0, heard.Count);
+        Assert.Equal(told ? 1 : 0, runner.World.Physics.ContactCount);
+        // A search sees a body of a kind it asks for, touching or not.
+        var found = new Collider2D[4];
+        Assert.Equal(1, runner.World.Physics.OverlapCircle(new Vector2(0.9f, 0f), 0.05f, found, bKind));
+        Assert.Equal(0, runner.World.Physics.OverlapCircle(new Vector2(0.9f, 0f), 0.05f, found, ~(aKind | bKind)));
+    }
+
+    [Theory]
     [InlineData("collider off")]
     [InlineData("object hidden")]
     [InlineData("object destroyed")]
@@ -133,7 +156,7 @@ public class PhysicsTests
             {
                 steps[i] = (moves.Next(bodies), new Vector3(moves.NextSingle() * 30f - 15f, moves.NextSingle() * 8f - 4f, 0f), moves.Next(10) == 0);
             }
-            var query = (Centre: new Vector2(moves.NextSingle() * 30f - 15f, moves.NextSingle() * 8f - 4f), Radius: moves.NextSingle() * 4f);
+            var query = (Centre: new Vector2(moves.NextSingle() * 30f - 15f, moves.NextSingle() * 8f - 4f), Radius: moves.NextSingle() * 4f, Kinds: (uint)moves.Next(1, 8));
             var contacts = new List<string>[2];
             var queries = new List<string>[2];
             for (var w = 0; w < 2; w++)
@@ -147,7 +170,7 @@ public class PhysicsTests
                 heard.Clear();
                 runner.Frame();
                 contacts[w] = new List<string>(heard);
-                var count = runner.World.Physics.OverlapCircle(query.Centre, query.Radius, found);
+                var count = runner.World.Physics.OverlapCircle(query.Centre, query.Radius, found, query.Kinds);
                 queries[w] = new List<string>();
                 for (var i = 0; i < count; i++)
                 {
@@ -165,7 +188,8 @@ public class PhysicsTests
         }
     }
 
-    // Circles and boxes of mixed sizes, a few large ones spanning many cells, in a field like the lane.
+    // Circles and boxes of mixed sizes, a few large ones spanning many cells, in a field like the
+    // lane; each of three kinds, touching some of the kinds and passing through the rest.
     private static (HeadlessRunner Runner, GameObject[] Crowd, List<string> Heard) MakeCrowd(int count, bool useGrid)
     {
         var heard = new List<string>();
@@ -188,6 +212,9 @@ public class PhysicsTests
                 {
                     body.GetComponent<BoxCollider2D>()!.Size = new Vector2(size, size * 0.6f);
                 }
+                var collider = body.GetComponent<Collider2D>()!;
+                collider.Category = 1u << (i % 3);
+                collider.CollidesWith = (uint)layout.Next(1, 8);
                 crowd[i] = body;
             }
         });

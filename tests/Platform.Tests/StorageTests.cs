@@ -336,4 +336,18 @@ public sealed class StorageTests : IDisposable
         };
         Assert.Equal(expected, DataFolder.Resolve(name => environment.GetValueOrDefault(name)));
     }
+
+    // What a failed write tells the player: a plain sentence, never the system's words with paths.
+    public static TheoryData<Exception, string> WriteFailures => new()
+    {
+        { new UnauthorizedAccessException("Access to the path '/home/p/.local/share/sinkhole-siege/settings.json.tmp' is denied."), "the game may not write to its data folder" },
+        { new IOException("Read-only file system : '/media/saves/settings.json.tmp'", OperatingSystem.IsWindows() ? 19 : 30), "the game may not write to its data folder" },
+        { new IOException("No space left on device : '/home/p/settings.json.tmp'", OperatingSystem.IsWindows() ? 112 : 28), "the disk is full" },
+        { new IOException("Input/output error : '/home/p/settings.json.tmp'", 5), "its data folder could not be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void AFailedWriteIsToldToThePlayerInAPlainSentence(Exception failure, string told) =>
+        Assert.Equal(told, FileSettingsStore.ForThePlayer(failure));
 }

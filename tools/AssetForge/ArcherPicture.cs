@@ -5,10 +5,6 @@ namespace SinkholeSiege.AssetForge;
 /// <summary>A hooded archer with a quiver on the back and a big bow held out in front, an arrow on the string.</summary>
 public sealed class ArcherPicture : ISoldierPicture
 {
-    public string Name => "archer";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         DrawQuiver(parts);

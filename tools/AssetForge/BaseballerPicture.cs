@@ -5,10 +5,6 @@ namespace SinkholeSiege.AssetForge;
 /// <summary>A slugger in a team cap, both hands on a big wooden bat held up and ready to swing.</summary>
 public sealed class BaseballerPicture : ISoldierPicture
 {
-    public string Name => "baseballer";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         parts.Torso(new SKPoint(64f, 74f));

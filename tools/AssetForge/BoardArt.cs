@@ -1,10 +1,11 @@
+using SinkholeSiege.Content;
 using SkiaSharp;
 
 namespace SinkholeSiege.AssetForge;
 
 /// <summary>
-/// The puzzle board: the panel, the tile face the game tints, six character pictures (each with
-/// its own colour and emblem, plain and lit for a tile in the path), the hole with its whirl in
+/// The puzzle board: the panel, the tile face the game tints, a character picture for each of the
+/// <see cref="TileTypes"/> (in its colour with its emblem, plain and lit for a tile in the path), the hole with its whirl in
 /// plain and rainbow looks, the hole's pointer, the locked stone tile, the path arrow, the bottom
 /// row's shadow, the hidden soldier figure and the move counter's badge and bar.
 /// </summary>
@@ -13,17 +14,6 @@ public sealed class BoardArt : IArtGroup
     /// <summary>A tile face in pixels: a cell of 130 pixels less a small gap.</summary>
     private const int Tile = 124;
     private const int Picture = 104;
-
-    /// <summary>The type colours, in the order of the tile types; the game uses the same ones as the path colours.</summary>
-    private static readonly SKColor[] TypeColors =
-    [
-        SKColor.Parse("#FF5A4E"),
-        SKColor.Parse("#2F9BE0"),
-        SKColor.Parse("#52C234"),
-        SKColor.Parse("#FFC532"),
-        SKColor.Parse("#9B59E0"),
-        SKColor.Parse("#FF6FB5"),
-    ];
 
     private static readonly SKColor[] Rainbow =
     [
@@ -36,9 +26,9 @@ public sealed class BoardArt : IArtGroup
         sheet.Add("board/panel", 700, 960, DrawPanel);
         sheet.Add("board/tile", Tile, Tile, DrawTileFace);
         sheet.Add("board/tile_shadow", 140, 44, canvas => Shapes.DropShadow(canvas, new SKRect(12, 8, 128, 36), 0.45f));
-        for (var i = 0; i < TypeColors.Length; i++)
+        for (var i = 0; i < TileTypes.All.Count; i++)
         {
-            var type = i;
+            var type = TileTypes.All[i];
             sheet.Add($"board/character_{i + 1}", Picture, Picture, canvas => DrawCharacter(canvas, type, lit: false));
             sheet.Add($"board/character_{i + 1}_lit", Picture, Picture, canvas => DrawCharacter(canvas, type, lit: true));
         }
@@ -81,9 +71,9 @@ public sealed class BoardArt : IArtGroup
         Shapes.Outline(canvas, body);
     }
 
-    private static void DrawCharacter(SKCanvas canvas, int type, bool lit)
+    private static void DrawCharacter(SKCanvas canvas, TileType type, bool lit)
     {
-        var color = TypeColors[type];
+        var color = TypeColor(type);
         var center = new SKPoint(Picture / 2f, Picture / 2f);
         if (lit)
         {
@@ -96,7 +86,7 @@ public sealed class BoardArt : IArtGroup
         canvas.Save();
         canvas.Translate(center.X, center.Y);
         canvas.Scale(lit ? 1.08f : 1f);
-        DrawEmblem(canvas, type);
+        DrawEmblem(canvas, type.Emblem);
         canvas.Restore();
         if (lit)
         {
@@ -107,19 +97,19 @@ public sealed class BoardArt : IArtGroup
     /// <summary>The rainbow hole's colours round a full turn, for sweep gradients.</summary>
     public static SKColor[] RainbowColors() => [.. Rainbow];
 
-    /// <summary>The colour of a tile type (0 to 5), shared by its tile, its path and its card.</summary>
-    public static SKColor TypeColor(int type) => TypeColors[type];
+    /// <summary>The colour of a tile type, shared by its tile, its path and its card.</summary>
+    public static SKColor TypeColor(TileType type) => new(0xFF000000 | type.Color);
 
     /// <summary>
     /// A tile type's white emblem centred on the origin, about 64 units tall; each type has its own silhouette so
     /// the board reads without colour vision. Pass a thinner <paramref name="outline"/> when drawing it scaled up.
     /// </summary>
-    public static void DrawEmblem(SKCanvas canvas, int type, float outline = Palette.OutlineWidth)
+    public static void DrawEmblem(SKCanvas canvas, Emblem emblem, float outline = Palette.OutlineWidth)
     {
         using var path = new SKPath();
-        switch (type)
+        switch (emblem)
         {
-            case 0:
+            case Emblem.Sword:
                 // A sword.
                 path.AddRoundRect(new SKRect(-5, -28, 5, 12), 3, 3);
                 path.AddRoundRect(new SKRect(-16, 10, 16, 17), 3, 3);
@@ -129,7 +119,7 @@ public sealed class BoardArt : IArtGroup
                 path.LineTo(5, -28);
                 path.Close();
                 break;
-            case 1:
+            case Emblem.Bow:
                 // A bow with its arrow.
                 using (var bow = Shapes.Stroke(SKColors.White, 9f))
                 {
@@ -145,7 +135,7 @@ public sealed class BoardArt : IArtGroup
                 path.LineTo(20, 10);
                 path.Close();
                 break;
-            case 2:
+            case Emblem.Glove:
                 // A boxing glove thrown up and forwards: the padded fist, the thumb against it, the cuff.
                 path.MoveTo(-13, 12);
                 path.CubicTo(-24, 2, -26, -22, -14, -31);
@@ -156,17 +146,17 @@ public sealed class BoardArt : IArtGroup
                 path.AddRoundRect(new SKRect(-14, 9, 15, 30), 5, 5);
                 path.Transform(SKMatrix.CreateRotationDegrees(20f));
                 break;
-            case 3:
+            case Emblem.Bomb:
                 // A bomb with its fuse.
                 path.AddCircle(-2, 6, 22);
                 path.AddRoundRect(new SKRect(-8, -24, 8, -12), 3, 3);
                 break;
-            case 4:
+            case Emblem.Cross:
                 // A healer's cross.
                 path.AddRoundRect(new SKRect(-9, -28, 9, 28), 5, 5);
                 path.AddRoundRect(new SKRect(-28, -9, 28, 9), 5, 5);
                 break;
-            default:
+            case Emblem.Bolt:
                 // A lightning bolt.
                 path.MoveTo(6, -32);
                 path.LineTo(-18, 4);
@@ -176,12 +166,14 @@ public sealed class BoardArt : IArtGroup
                 path.LineTo(2, -6);
                 path.Close();
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(emblem), emblem, "No drawing for this emblem yet.");
         }
         using var simple = path.Simplify() ?? new SKPath(path);
         using var line = Shapes.Stroke(Palette.Navy, outline);
         canvas.DrawPath(simple, line);
         Shapes.FillVertical(canvas, simple, SKColors.White, Palette.Cream);
-        if (type == 2)
+        if (emblem == Emblem.Glove)
         {
             using var seams = Shapes.Stroke(Palette.Navy, 4f);
             canvas.Save();
@@ -197,7 +189,7 @@ public sealed class BoardArt : IArtGroup
             canvas.DrawPath(knuckles, seams);
             canvas.Restore();
         }
-        if (type == 3)
+        if (emblem == Emblem.Bomb)
         {
             Shapes.Sparkle(canvas, new SKPoint(10, -28), 10f, Palette.Orange);
         }

@@ -8,10 +8,6 @@ public sealed class BomberPicture : ISoldierPicture
     public static readonly SKColor BombLight = SKColor.Parse("#5E6488");
     public static readonly SKColor Bomb = SKColor.Parse("#20243F");
 
-    public string Name => "bomber";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         parts.Torso(new SKPoint(36f, 74f));

@@ -13,10 +13,6 @@ public sealed class BossPicture : ISoldierPicture
     private static readonly SKColor HornLight = SKColor.Parse("#FFF6DE");
     private static readonly SKColor Horn = SKColor.Parse("#D9AE6C");
 
-    public string Name => "boss";
-
-    public int Pixels => 204;
-
     public void Paint(ChibiParts parts)
     {
         var team = parts.Team;

@@ -1,16 +1,16 @@
+using SinkholeSiege.Content;
 using SkiaSharp;
 
 namespace SinkholeSiege.AssetForge;
 
 /// <summary>
-/// The big pictures in the middle of the cards: the six tile types as the board shows them, the four boosters
+/// The big pictures in the middle of the cards: the tile types as the board shows them, the four boosters
 /// (faster army, healthier army, one more rainbow, faster move refill) and the three upgrades (army damage, army
 /// health, castle health). Each is one bold object that reads at a glance; the game writes the name and effect.
 /// </summary>
 public sealed class CardPictureArt : IArtGroup
 {
     private const int Size = 200;
-    private const int TypeCount = 6;
 
     private static readonly SKPoint Middle = new(Size / 2f, (Size / 2f) - 4f);
     private static readonly SKColor HeartLight = SKColor.Parse("#FF8A9A");
@@ -19,10 +19,10 @@ public sealed class CardPictureArt : IArtGroup
 
     public void Draw(SpriteSheetWriter sheet)
     {
-        for (var type = 0; type < TypeCount; type++)
+        for (var i = 0; i < TileTypes.All.Count; i++)
         {
-            var chosen = type;
-            sheet.Add($"cards/character_{type + 1}", Size, Size, canvas => DrawCharacter(canvas, chosen));
+            var type = TileTypes.All[i];
+            sheet.Add($"cards/character_{i + 1}", Size, Size, canvas => DrawCharacter(canvas, type));
         }
 
         sheet.Add("cards/booster_speed", Size, Size, DrawSpeed);
@@ -60,7 +60,7 @@ public sealed class CardPictureArt : IArtGroup
         draw();
     }
 
-    private static void DrawCharacter(SKCanvas canvas, int type) => Grounded(canvas, () =>
+    private static void DrawCharacter(SKCanvas canvas, TileType type) => Grounded(canvas, () =>
     {
         const float radius = 76f;
         const float scale = 2f;
@@ -72,7 +72,7 @@ public sealed class CardPictureArt : IArtGroup
         canvas.Save();
         canvas.Translate(Middle.X, Middle.Y);
         canvas.Scale(scale);
-        BoardArt.DrawEmblem(canvas, type, 10f / scale);
+        BoardArt.DrawEmblem(canvas, type.Emblem, 10f / scale);
         canvas.Restore();
         Shapes.Sparkle(canvas, new SKPoint(Middle.X + 58f, Middle.Y - 58f), 14f, SKColors.White);
     });

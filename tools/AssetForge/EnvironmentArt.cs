@@ -1,9 +1,10 @@
+using SinkholeSiege.Content;
 using SkiaSharp;
 
 namespace SinkholeSiege.AssetForge;
 
 /// <summary>
-/// Chapter backdrops behind the battle lane, the cloud band that scrolls over them, and for each
+/// Chapter backdrops behind the battle lane, one for each of the sceneries in <see cref="Chapters"/>, the cloud band that scrolls over them, and for each
 /// backdrop its ground in front of the castles: the same picture cut along the castles' foot, drawn
 /// over the castles so that a fallen castle sinks into the street instead of sliding over it.
 /// </summary>
@@ -18,11 +19,20 @@ public sealed class EnvironmentArt : IArtGroup
     public void Draw(SpriteSheetWriter sheet)
     {
         sheet.Add("environment/clouds", CloudBand.Width, CloudBand.Height, canvas => new CloudBand().Paint(canvas));
-        sheet.Add("environment/background_city", BattleLayout.ScreenWidth, BattleLayout.ScreenHeight, canvas => new CityBackdrop().Paint(canvas));
-        sheet.Add("environment/background_valley", BattleLayout.ScreenWidth, BattleLayout.ScreenHeight, canvas => new ValleyBackdrop().Paint(canvas));
-        sheet.Add("environment/foreground_city", BattleLayout.ScreenWidth, ForegroundHeight, canvas => PaintForeground(canvas, c => new CityBackdrop().Paint(c)));
-        sheet.Add("environment/foreground_valley", BattleLayout.ScreenWidth, ForegroundHeight, canvas => PaintForeground(canvas, c => new ValleyBackdrop().Paint(c)));
+        foreach (var scenery in Chapters.Sceneries)
+        {
+            var paint = PainterOf(scenery);
+            sheet.Add($"environment/background_{scenery.Stem}", BattleLayout.ScreenWidth, BattleLayout.ScreenHeight, paint);
+            sheet.Add($"environment/foreground_{scenery.Stem}", BattleLayout.ScreenWidth, ForegroundHeight, canvas => PaintForeground(canvas, paint));
+        }
     }
+
+    private static Action<SKCanvas> PainterOf(Scenery scenery) => scenery.Stem switch
+    {
+        "city" => canvas => new CityBackdrop().Paint(canvas),
+        "valley" => canvas => new ValleyBackdrop().Paint(canvas),
+        _ => throw new ArgumentOutOfRangeException(nameof(scenery), scenery.Stem, "No backdrop for this scenery yet."),
+    };
 
     // The whole backdrop is painted again and shifted, so the cut-out matches it pixel for pixel.
     private static void PaintForeground(SKCanvas canvas, Action<SKCanvas> paint)

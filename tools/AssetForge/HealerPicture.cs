@@ -8,10 +8,6 @@ public sealed class HealerPicture : ISoldierPicture
     private static readonly SKColor HairLight = SKColor.Parse("#FFE58A");
     private static readonly SKColor Hair = SKColor.Parse("#E8A93A");
 
-    public string Name => "healer";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         using var hairBack = Shapes.RoundRect(new SKRect(26f, 24f, 66f, 64f), 16f);

@@ -11,10 +11,6 @@ public sealed class LasermanPicture : ISoldierPicture
     private static readonly SKColor Gunmetal = SKColor.Parse("#565C80");
     private static readonly SKColor GunmetalDeep = SKColor.Parse("#2C3152");
 
-    public string Name => "laserman";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         parts.Torso(new SKPoint(38f, 74f));

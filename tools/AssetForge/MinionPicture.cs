@@ -8,10 +8,6 @@ public sealed class MinionPicture : ISoldierPicture
     private static readonly SKColor HornLight = SKColor.Parse("#FFF6DE");
     private static readonly SKColor Horn = SKColor.Parse("#E0B878");
 
-    public string Name => "minion";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         var team = parts.Team;

@@ -5,10 +5,6 @@ namespace SinkholeSiege.AssetForge;
 /// <summary>A brawler with spiky hair and a headband, two huge boxing gloves up, the front one thrust forward.</summary>
 public sealed class PuncherPicture : ISoldierPicture
 {
-    public string Name => "puncher";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         var team = parts.Team;

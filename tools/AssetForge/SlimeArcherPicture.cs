@@ -8,10 +8,6 @@ public sealed class SlimeArcherPicture : ISoldierPicture
     private static readonly SKColor HatLight = Palette.GreenLight;
     private static readonly SKColor Hat = Palette.GreenDark;
 
-    public string Name => "slime_archer";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         var team = parts.Team;

@@ -1,10 +1,12 @@
+using SinkholeSiege.Content;
 using SkiaSharp;
 
 namespace SinkholeSiege.AssetForge;
 
 /// <summary>
-/// The soldiers of both armies, one picture per kind and side, and the soft shadow the game puts under each.
-/// Pictures are drawn at their on-screen size so the outline stays crisp; the pivot sits at the feet.
+/// The soldiers of both armies, one picture for each of the <see cref="SoldierKinds"/> and side, and the soft
+/// shadow the game puts under each. Pictures are drawn at their on-screen size (the kind's size) so the outline
+/// stays crisp; the pivot sits at the feet.
 /// </summary>
 public sealed class SoldierArt : IArtGroup
 {
@@ -14,40 +16,43 @@ public sealed class SoldierArt : IArtGroup
     private const int ShadowWidth = 96;
     private const int ShadowHeight = 32;
 
-    private static readonly ISoldierPicture[] Soldiers =
-    [
-        new ArcherPicture(),
-        new BaseballerPicture(),
-        new BomberPicture(),
-        new HealerPicture(),
-        new LasermanPicture(),
-        new MinionPicture(),
-        new SwordsmanPicture(),
-        new PuncherPicture(),
-        new SlimeArcherPicture(),
-        new BossPicture(),
-    ];
-
     public void Draw(SpriteSheetWriter sheet)
     {
         var atFeet = SpriteSettings.Default with { Pivot = new SKPoint(0.5f, 1f - (ChibiParts.FeetY / 100f)) };
-        foreach (var soldier in Soldiers)
+        foreach (var kind in SoldierKinds.All)
         {
+            var picture = PictureOf(kind.Type);
+            var pixels = kind.Size.Pixels;
             foreach (var team in Team.Both)
             {
-                sheet.Add($"soldiers/{soldier.Name}_{team.Suffix}", soldier.Pixels, soldier.Pixels, canvas => Paint(canvas, soldier, team), atFeet);
+                sheet.Add($"soldiers/{kind.Stem}_{team.Suffix}", pixels, pixels, canvas => Paint(canvas, picture, pixels, team), atFeet);
             }
         }
 
         sheet.Add("soldiers/shadow", ShadowWidth, ShadowHeight, DrawShadow);
     }
 
-    private static void Paint(SKCanvas canvas, ISoldierPicture soldier, Team team)
+    private static ISoldierPicture PictureOf(SoldierType type) => type switch
     {
-        var scale = soldier.Pixels / 100f;
+        SoldierType.Archer => new ArcherPicture(),
+        SoldierType.Baseballer => new BaseballerPicture(),
+        SoldierType.Bomber => new BomberPicture(),
+        SoldierType.Healer => new HealerPicture(),
+        SoldierType.Laserman => new LasermanPicture(),
+        SoldierType.Minion => new MinionPicture(),
+        SoldierType.Swordsman => new SwordsmanPicture(),
+        SoldierType.Puncher => new PuncherPicture(),
+        SoldierType.SlimeArcher => new SlimeArcherPicture(),
+        SoldierType.Boss => new BossPicture(),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No picture for this kind of soldier yet."),
+    };
+
+    private static void Paint(SKCanvas canvas, ISoldierPicture soldier, int pixels, Team team)
+    {
+        var scale = pixels / 100f;
         if (team.IsEnemy)
         {
-            canvas.Translate(soldier.Pixels, 0f);
+            canvas.Translate(pixels, 0f);
             canvas.Scale(-1f, 1f);
         }
 

@@ -5,10 +5,6 @@ namespace SinkholeSiege.AssetForge;
 /// <summary>A little knight: a steel helmet with a team plume, a round shield in front and a sword raised high.</summary>
 public sealed class SwordsmanPicture : ISoldierPicture
 {
-    public string Name => "swordsman";
-
-    public int Pixels => 128;
-
     public void Paint(ChibiParts parts)
     {
         var team = parts.Team;

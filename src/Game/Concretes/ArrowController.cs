@@ -41,8 +41,8 @@ public sealed class ArrowController : Component, ITriggerEnterHandler
         {
             return;
         }
-        var body = other.GameObject;
-        if (body.GetComponent<Soldier>() is { } soldier)
+        var body = other.Owner;
+        if (body is Soldier soldier)
         {
             if (soldier.IsPlayerSoldier == owner.IsPlayerSoldier)
             {
@@ -52,7 +52,7 @@ public sealed class ArrowController : Component, ITriggerEnterHandler
             GameObject.SetActive(false);
             return;
         }
-        Base? castle = owner.IsPlayerSoldier ? body.GetComponent<EnemyBase>() : body.GetComponent<PlayerBase>();
+        Base? castle = owner.IsPlayerSoldier ? body as EnemyBase : body as PlayerBase;
         if (castle is not null)
         {
             castle.TakeDamage(owner.Damage);

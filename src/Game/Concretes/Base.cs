@@ -1,5 +1,7 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
@@ -14,10 +16,8 @@ using SinkholeSiege.Platform.UI;
 /// </summary>
 public abstract class Base : Component
 {
-    private const string HitEffectBlend = "_HitEffectBlend";
     private const float FlashStrength = 0.5f;
     private const float EnemyGrowth = 1.1f;
-    private const int WavesPerChapter = 4;
     // Chapter 1, wave 1 is the campaign's first wave: 1 + 4 x 1 - 5 = 0.
     private const int CampaignOffset = 5;
     private const float DamageTextRise = 100f;
@@ -64,9 +64,14 @@ public abstract class Base : Component
     // The full health before the wave's multiplier; tuned only by tests and benchmarks.
     internal int BaseHealth { get => _baseHealth; set => _baseHealth = value; }
 
-    /// <summary>The sinking picture, the bar's canvas, the fall's burst, the bar, the numbers and the drawers that flash on a hit.</summary>
+    /// <summary>
+    /// The body soldiers and shots meet, the sinking picture, the bar's canvas, the fall's burst,
+    /// the bar, the numbers and the drawers that flash on a hit.
+    /// </summary>
     internal readonly struct Parts
     {
+        public required Collider2D Body { get; init; }
+
         public required Transform BaseSpriteParent { get; init; }
 
         public required GameObject BaseCanvas { get; init; }
@@ -86,6 +91,8 @@ public abstract class Base : Component
 
     internal void Wire(in Parts parts)
     {
+        // Whoever meets or finds the body has the castle at once.
+        parts.Body.Owner = this;
         _baseSpriteParent = parts.BaseSpriteParent;
         _baseCanvas = parts.BaseCanvas;
         _destroyParticle = parts.DestroyParticle;
@@ -141,7 +148,7 @@ public abstract class Base : Component
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
             var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, HitEffectBlend, 0f, _hitEffectDuration);
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _hitEffectDuration);
         }
         GameManager.WaveStartAction += _resetBase;
     }
@@ -202,7 +209,7 @@ public abstract class Base : Component
         {
             return game.BaseHealthMultiplier;
         }
-        var exponent = game.WaveIndex + WavesPerChapter * game.ChapterIndex - CampaignOffset;
+        var exponent = game.WaveIndex + Chapters.WavesPerChapter * game.ChapterIndex - CampaignOffset;
         // Single precision throughout, as the health table is built: 1.1^3 x 100 = 133.1 gives 134.
         return MathF.Pow(EnemyGrowth, exponent);
     }
@@ -226,7 +233,7 @@ public abstract class Base : Component
     private void OnSinkEnded() => UIManager.Instance?.EnableEndPanel(_isPlayer);
 
     private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index], HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+        World.Tweens.MaterialFloat(_spriteDrawers[index], Material.HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
 
     private void UpdateDamageText(int damage)
     {

@@ -89,19 +89,19 @@ public sealed class BombController : Component
             return;
         }
         var position = Transform.Position;
-        var count = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _detectionRadius, BlastResults);
+        var count = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _detectionRadius, BlastResults, BodyKinds.Blast);
         for (var i = 0; i < count; i++)
         {
-            var body = BlastResults[i].GameObject;
+            var body = BlastResults[i].Owner;
             BlastResults[i] = null!;
-            if (body.GetComponent<Soldier>() is { } soldier)
+            if (body is Soldier soldier)
             {
                 if (!soldier.IsPlayerSoldier)
                 {
                     soldier.TakeDamage(owner.Damage);
                 }
             }
-            else if (body.GetComponent<Base>() is { IsPlayer: false } castle)
+            else if (body is Base { IsPlayer: false } castle)
             {
                 castle.TakeDamage(owner.Damage);
             }

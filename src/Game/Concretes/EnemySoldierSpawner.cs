@@ -1,12 +1,13 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Tweening;
 using SinkholeSiege.Platform.UI;
 
 /// <summary>
 /// Sends the enemy's soldiers onto the lane in groups, one group every few seconds while a wave
-/// runs. Each member is drawn at random from the kinds in play, which grow with the chapter and
-/// at each chapter's fourth wave; the groups start at the wave's number of soldiers and shrink by
+/// runs. Each member is drawn at random from the kinds in play, which join as
+/// <see cref="EnemyRoster"/> has them; the groups start at the wave's number of soldiers and shrink by
 /// one each time, then cycle. A fill by the enemy castle shows the time to the next group. In a
 /// game whose first path has not been drawn yet, the enemy waits for it.
 /// </summary>
@@ -86,16 +87,7 @@ public sealed class EnemySoldierSpawner : Component
         {
             return;
         }
-        var chapter = game.ChapterIndex;
-        _maxSoldierIndex = chapter + 1;
-        if (chapter > 3)
-        {
-            _maxSoldierIndex = 5;
-        }
-        else if (game.WaveIndex == 4)
-        {
-            _maxSoldierIndex = chapter + 2;
-        }
+        _maxSoldierIndex = EnemyRoster.KindsInPlay(game.ChapterIndex, game.WaveIndex);
         _soldierCount = game.WaveIndex;
     }
 

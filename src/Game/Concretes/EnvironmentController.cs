@@ -1,44 +1,38 @@
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
 /// <summary>
-/// The chapter's scenery: the ruined city behind odd chapters and the frozen valley behind even
-/// ones, with the matching ground in front of the lane.
+/// The chapter's scenery: the backdrop behind the lane and the matching ground in front of it, the
+/// chapters taking the sceneries of <see cref="Chapters"/> in turn.
 /// </summary>
 public sealed class EnvironmentController : Component
 {
     private UIImage _environmentImage = null!;
-    private Sprite _chapter1Sprite = null!;
-    private Sprite _chapter2Sprite = null!;
+    private Sprite[] _chapterSprites = null!;
     private SpriteRenderer _groundFront = null!;
-    private Sprite _chapter1Ground = null!;
-    private Sprite _chapter2Ground = null!;
+    private Sprite[] _chapterGrounds = null!;
     private Action? _updateEnvironment;
 
+    /// <summary>The backdrop's image and the ground's drawer, with each scenery's pictures in the order of <see cref="Chapters.Sceneries"/>.</summary>
     internal readonly struct Parts
     {
         public required UIImage EnvironmentImage { get; init; }
 
-        public required Sprite Chapter1Sprite { get; init; }
-
-        public required Sprite Chapter2Sprite { get; init; }
+        public required Sprite[] ChapterSprites { get; init; }
 
         public required SpriteRenderer GroundFront { get; init; }
 
-        public required Sprite Chapter1Ground { get; init; }
-
-        public required Sprite Chapter2Ground { get; init; }
+        public required Sprite[] ChapterGrounds { get; init; }
     }
 
     internal void Wire(in Parts parts)
     {
         _environmentImage = parts.EnvironmentImage;
-        _chapter1Sprite = parts.Chapter1Sprite;
-        _chapter2Sprite = parts.Chapter2Sprite;
+        _chapterSprites = parts.ChapterSprites;
         _groundFront = parts.GroundFront;
-        _chapter1Ground = parts.Chapter1Ground;
-        _chapter2Ground = parts.Chapter2Ground;
+        _chapterGrounds = parts.ChapterGrounds;
     }
 
     protected override void Awake()
@@ -59,8 +53,8 @@ public sealed class EnvironmentController : Component
         {
             return;
         }
-        var odd = game.ChapterIndex % 2 != 0;
-        _environmentImage.Sprite = odd ? _chapter1Sprite : _chapter2Sprite;
-        _groundFront.Sprite = odd ? _chapter1Ground : _chapter2Ground;
+        var scenery = Chapters.SceneryIndexOf(game.ChapterIndex);
+        _environmentImage.Sprite = _chapterSprites[scenery];
+        _groundFront.Sprite = _chapterGrounds[scenery];
     }
 }

@@ -1,3 +1,4 @@
+using SinkholeSiege.Content;
 using Tarnwick.Abstracts.Patterns;
 using Tarnwick.Enums;
 using Tarnwick.Managers;
@@ -10,15 +11,13 @@ using Tarnwick.Managers;
 public sealed class GameManager : SingletonDestroy<GameManager>
 {
     /// <summary>A booster is picked after each won wave of a chapter but the last, and boosters start again with each chapter.</summary>
-    public const int BoostersPerChapter = WavesPerChapter - 1;
-
-    private const int WavesPerChapter = 4;
+    public const int BoostersPerChapter = Chapters.WavesPerChapter - 1;
     private const float BoostFactor = 1.1f;
     private const float MoveCountSpeedStep = 0.1f;
     private const float MinimumMoveCountSpeedMultiplier = 0.5f;
 
     // The campaign's wave number, four a chapter, must fit in an int.
-    private const int MaxChapterIndex = int.MaxValue / WavesPerChapter;
+    private const int MaxChapterIndex = int.MaxValue / Chapters.WavesPerChapter;
 
     // Every speed booster of a chapter picked, multiplied as the game does.
     private static readonly float MaxSpeedMultiplier = BoostFactor * BoostFactor * BoostFactor;
@@ -144,7 +143,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
 
     public void UpdateChapter()
     {
-        if (_waveIndex > WavesPerChapter)
+        if (_waveIndex > Chapters.WavesPerChapter)
         {
             _waveIndex = 1;
             ResetBoosters();
@@ -309,9 +308,9 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         _gold = SavedValueReader.Read(_saveLoadManager, SavedKeys.Gold, _gold, 0, int.MaxValue, log);
         _chapterIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.ChapterIndex, _chapterIndex, 1, MaxChapterIndex, log);
         // Wave 5 is a chapter won with the win panel still open.
-        _waveIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.WaveIndex, _waveIndex, 1, WavesPerChapter + 1, log);
+        _waveIndex = SavedValueReader.Read(_saveLoadManager, SavedKeys.WaveIndex, _waveIndex, 1, Chapters.WavesPerChapter + 1, log);
         // The game was closed on the win panel: it goes on with the next chapter.
-        if (_waveIndex > WavesPerChapter)
+        if (_waveIndex > Chapters.WavesPerChapter)
         {
             _waveIndex = 1;
             _chapterIndex = Math.Min(_chapterIndex + 1, MaxChapterIndex);

@@ -21,14 +21,12 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private const int MaxDotsInPlay = 4;
     private const float DotDistanceFactor = 1.75f;
     private const float DropSeconds = 0.8f;
-    private const float BottomMargin = 0.1f;
+    /// <summary>The bottom row stands a cell and this much above the bottom edge of the view.</summary>
+    internal const float BottomMargin = 0.1f;
     private const int TutorialRandomRowLimit = 3;
     private const float HoleArrowTurnSeconds = 0.15f;
     private const float SwallowedTurn = -45f;
     private const float FallSeconds = 0.3f;
-
-    private static readonly (int Row, int Column)[] TutorialHoles = [(5, 1), (2, 0), (1, 4)];
-    private static readonly (int Row, int Column)[] TutorialPath = [(5, 2), (4, 2), (4, 3)];
 
     private Dot[] _dotTemplates = null!;
     private Dot _holeTemplate = null!;
@@ -493,11 +491,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
 
     private Dot TutorialTemplate(int row, int column)
     {
-        if (IsAmong(TutorialHoles, row, column))
+        if (IsAmong(TutorialBoard.Holes, row, column))
         {
             return _holeTemplate;
         }
-        if (IsAmong(TutorialPath, row, column))
+        if (IsAmong(TutorialBoard.Path, row, column))
         {
             return _unlockedDotTemplates[0];
         }
@@ -508,11 +506,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         return _unlockedDotTemplates[World.Random.Range(1, 3)];
     }
 
-    private static bool IsAmong((int Row, int Column)[] cells, int row, int column)
+    private static bool IsAmong(IReadOnlyList<(int Row, int Column)> cells, int row, int column)
     {
-        foreach (var cell in cells)
+        for (var i = 0; i < cells.Count; i++)
         {
-            if (cell.Row == row && cell.Column == column)
+            if (cells[i].Row == row && cells[i].Column == column)
             {
                 return true;
             }

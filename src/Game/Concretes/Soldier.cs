@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Animation;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
@@ -21,7 +22,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private const string IsDead = "isDead";
     private const string IsAttack = "isAttack";
     private const string HealTrigger = "Heal";
-    private const string HitEffectBlend = "_HitEffectBlend";
     private const float RangedReach = 2.5f;
     private const float NoEnemyDistance = 1000f;
     private const float FlashStrength = 0.8f;
@@ -173,6 +173,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     internal void Wire(in Parts parts)
     {
         _collider = parts.Collider;
+        // Whoever meets or finds the body has the soldier at once.
+        _collider.Owner = this;
         _agent = parts.Agent;
         _soldierAnimation = parts.SoldierAnimation;
         _soldierCanvas = parts.SoldierCanvas;
@@ -284,15 +286,15 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     /// <summary>Called by the attack animation at its release: one straight shot at the target.</summary>
     public void ShootArrow()
     {
-        switch (_soldierType)
+        switch (SoldierKinds.Of(_soldierType).ShotSound)
         {
-            case SoldierType.Boss:
+            case ShotSound.Gun:
                 AudioManager.Instance?.PlayGunSound();
                 break;
-            case SoldierType.Laserman:
+            case ShotSound.Laser:
                 AudioManager.Instance?.PlayLasermanShootSound();
                 break;
-            case SoldierType.Archer:
+            case ShotSound.Arrow:
                 AudioManager.Instance?.PlayArcherShootSound();
                 break;
         }
@@ -348,7 +350,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         for (var i = 0; i < _spriteDrawers.Length; i++)
         {
             var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, HitEffectBlend, 0f, _hitEffectDuration);
+            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _hitEffectDuration);
         }
     }
 
@@ -417,20 +419,21 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         var position = Transform.Position;
         var here = new Vector2(position.X, position.Y);
-        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults);
+        var kinds = BodyKinds.SoldierSearch(_isPlayerSoldier);
+        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
         while (count == SearchResults.Length)
         {
             SearchResults = new Collider2D[SearchResults.Length * 2];
-            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults);
+            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
         }
         _targetSoldier = null;
         _baseInRange = false;
         var best = NoEnemyDistance;
         for (var i = 0; i < count; i++)
         {
-            var found = SearchResults[i].GameObject;
+            var found = SearchResults[i].Owner;
             SearchResults[i] = null!;
-            if (found.GetComponent<Soldier>() is { } soldier && !ReferenceEquals(soldier, this) && soldier._isPlayerSoldier != _isPlayerSoldier)
+            if (found is Soldier soldier && !ReferenceEquals(soldier, this) && soldier._isPlayerSoldier != _isPlayerSoldier)
             {
                 var at = soldier.Transform.Position;
                 var distance = Vector2.Distance(here, new Vector2(at.X, at.Y));
@@ -441,7 +444,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
                     best = distance;
                 }
             }
-            if (_isRanged && _targetBase is not null && ReferenceEquals(found.GetComponent<Base>(), _targetBase))
+            if (_isRanged && _targetBase is not null && ReferenceEquals(found, _targetBase))
             {
                 _baseInRange = true;
             }
@@ -491,13 +494,13 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             return;
         }
-        var body = other.GameObject;
-        var oppositeCastle = _isPlayerSoldier ? body.GetComponent<EnemyBase>() is not null : body.GetComponent<PlayerBase>() is not null;
+        var body = other.Owner;
+        var oppositeCastle = _isPlayerSoldier ? body is EnemyBase : body is PlayerBase;
         if (oppositeCastle)
         {
             StartBaseFight();
         }
-        else if (body.GetComponent<Soldier>() is { } soldier && soldier._isPlayerSoldier != _isPlayerSoldier)
+        else if (body is Soldier soldier && soldier._isPlayerSoldier != _isPlayerSoldier)
         {
             StartFight(soldier);
         }
@@ -647,7 +650,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     }
 
     private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index], HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
+        World.Tweens.MaterialFloat(_spriteDrawers[index], Material.HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
 
     private void UpdateDamageText(int damage)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
@@ -21,8 +22,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private const float PulseScale = 1.2f;
     private const float PulseSeconds = 0.25f;
     private const int PulseLoops = 4;
-    // The wave index after the chapter's fourth wave is won.
-    private const int WinWaveIndex = 5;
+    // The wave index after the chapter's last wave is won.
+    private const int WinWaveIndex = Chapters.WavesPerChapter + 1;
     private const int RevivePrice = 50;
     private const float BlockerFadeSeconds = 1f;
     private const float ShineSeconds = 2f;
@@ -604,7 +605,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     {
         var chapter = GameManager.Instance?.ChapterIndex ?? 1;
         _chapterText.Text = "CHAPTER " + NumberTexts.Of(chapter);
-        _chapterTitleText.Text = chapter % 2 != 0 ? "ABANDONED CITY" : "FROZEN VALLEY";
+        _chapterTitleText.Text = Chapters.SceneryOf(chapter).Title;
     }
 
     private void SetSoundUI()

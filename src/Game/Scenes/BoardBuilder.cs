@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Input;
 using SinkholeSiege.Platform.Scenes;
@@ -7,9 +8,9 @@ using SinkholeSiege.Platform.UI;
 namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
-/// The puzzle board in the lower half of the screen: its panel, the tile templates (six character
-/// types, the hole, the locked tile), the reference tiles that hold each type's starting unlock
-/// flag, and the move counter between the lane and the board.
+/// The puzzle board in the lower half of the screen: its panel, the tile templates (one for each
+/// of the <see cref="TileTypes"/>, the hole, the locked tile), the reference tiles that hold each
+/// type's starting unlock flag, and the move counter between the lane and the board.
 /// </summary>
 internal static class BoardBuilder
 {
@@ -30,41 +31,29 @@ internal static class BoardBuilder
     // The panel's outline, inside which the tiles show.
     private const float FrameInset = 0.06f;
 
-    /// <summary>The path colours of the six types, the same tones as their pictures.</summary>
-    private static readonly uint[] TypeColors = [0xFF5A4E, 0x2F9BE0, 0x52C234, 0xFFC532, 0x9B59E0, 0xFF6FB5];
-
-    /// <summary>The soldier each type's tiles turn into: sword, bow, glove, bomb, cross and bolt on the pictures.</summary>
-    private static readonly SoldierType[] TypeKinds =
-    [
-        SoldierType.Swordsman, SoldierType.Archer, SoldierType.Puncher, SoldierType.Bomber, SoldierType.Healer, SoldierType.Laserman,
-    ];
-
     private static readonly Color TileColor = Color.FromHex(0xFFF6DE);
     private static readonly Color HoleColor = Color.FromHex(0x3A2D6B);
 
     /// <summary>The board's parts the rest of the scene wires up; the tutorial's path in screen-canvas pixels, hole first.</summary>
     public sealed record Parts(Dot[] Templates, Dot[] References, Vector2[] TutorialPath);
 
-    // The bottom row stands a cell and this margin above the bottom edge of the view, as the board computes it.
-    private const float BottomMargin = 0.1f;
     private const float PixelsPerUnit = 100f;
 
     /// <summary>The world height of the bottom row's centre, as the board computes it from the camera.</summary>
-    public static float BottomRowY => DotSize - GameScene.CameraSize + BottomMargin;
-
-    private static readonly (int Row, int Column)[] TutorialCells = [(5, 1), (5, 2), (4, 2), (4, 3)];
+    public static float BottomRowY => DotSize - GameScene.CameraSize + GridManager.BottomMargin;
 
     public static Parts Build(Scene scene)
     {
         var sprites = scene.World.Sprites;
         var templatesRoot = scene.Create("Board Templates");
         templatesRoot.SetActive(false);
-        var templates = new Dot[TypeColors.Length];
-        var references = new Dot[TypeColors.Length];
-        for (var i = 0; i < TypeColors.Length; i++)
+        var types = TileTypes.All;
+        var templates = new Dot[types.Count];
+        var references = new Dot[types.Count];
+        for (var i = 0; i < types.Count; i++)
         {
             var unlocked = i < UnlockedAtStart;
-            templates[i] = BuildCharacterTemplate(scene, templatesRoot, sprites, i, unlocked);
+            templates[i] = BuildCharacterTemplate(scene, templatesRoot, sprites, i + 1, unlocked);
             references[i] = scene.Create($"Type {i + 1} Reference", templatesRoot).AddComponent<Dot>();
             references[i].WireReference(i + 1, unlocked);
         }
@@ -94,14 +83,17 @@ internal static class BoardBuilder
             GridHeight = Rows,
             DotSize = DotSize,
         });
-        var path = new Vector2[TutorialCells.Length];
-        for (var i = 0; i < path.Length; i++)
+        var path = new Vector2[TutorialBoard.Path.Count + 1];
+        path[0] = CanvasPoint(TutorialBoard.PathHole);
+        for (var i = 1; i < path.Length; i++)
         {
-            var (row, column) = TutorialCells[i];
-            path[i] = PixelsPerUnit * new Vector2(DotSize * (column - (Columns - 1) / 2f), BottomRowY + DotSize * row);
+            path[i] = CanvasPoint(TutorialBoard.Path[i - 1]);
         }
         return new Parts(templates, references, path);
     }
+
+    private static Vector2 CanvasPoint((int Row, int Column) cell) =>
+        PixelsPerUnit * new Vector2(DotSize * (cell.Column - (Columns - 1) / 2f), BottomRowY + DotSize * cell.Row);
 
     /// <summary>
     /// The counter badge with its "2/3" text and the refill bar at its foot, wired into the
@@ -129,16 +121,17 @@ internal static class BoardBuilder
         });
     }
 
-    private static Dot BuildCharacterTemplate(Scene scene, GameObject root, SpriteCatalog sprites, int type, bool unlocked)
+    private static Dot BuildCharacterTemplate(Scene scene, GameObject root, SpriteCatalog sprites, int number, bool unlocked)
     {
-        var (tile, background) = TileBase(scene, root, $"Tile Type {type + 1}", sprites.Get("board/tile"));
-        var plain = sprites.Get($"board/character_{type + 1}");
+        var type = TileTypes.Numbered(number);
+        var (tile, background) = TileBase(scene, root, $"Tile Type {number}", sprites.Get("board/tile"));
+        var plain = sprites.Get($"board/character_{number}");
         var character = WorldArt.Drawer(scene.Create("Character", tile), plain, BackgroundOrder + 2);
         var shadow = scene.Create("Shadow", tile);
         shadow.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         WorldArt.Drawer(shadow, sprites.Get("board/tile_shadow"), BackgroundOrder - 1);
         shadow.SetActive(false);
-        var soldier = SoldierBuilder.BuildFigure(scene, tile, TypeKinds[type]);
+        var soldier = SoldierBuilder.BuildFigure(scene, tile, type.Soldier);
         var dot = tile.AddComponent<Dot>();
         dot.Wire(new Dot.TileParts
         {
@@ -147,11 +140,11 @@ internal static class BoardBuilder
             Soldier = soldier.Transform,
             SpriteDrawer = background,
             CharacterCard = character,
-            EnabledCharacterCardSprite = sprites.Get($"board/character_{type + 1}_lit"),
+            EnabledCharacterCardSprite = sprites.Get($"board/character_{number}_lit"),
             DisabledCharacterCardSprite = plain,
-            SelectedColor = Color.FromHex(TypeColors[type]),
+            SelectedColor = Color.FromHex(type.Color),
             Probability = 10,
-            DotIndex = type + 1,
+            DotIndex = number,
             IsUnlocked = unlocked,
         });
         return dot;

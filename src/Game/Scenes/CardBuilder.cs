@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
@@ -14,12 +15,10 @@ internal static class CardBuilder
 {
     public static readonly Vector2 CardSize = new(300f, 386f);
 
-    private static readonly string[] TileNames = ["SWORDSMAN", "ARCHER", "PUNCHER", "BOMBER", "HEALER", "LASERMAN"];
-
     public static CharacterCardController Character(Scene scene, GameObject parent, Dot tile, Dot reference)
     {
         var index = tile.DotIndex;
-        var card = Card(scene, $"Character Card {index}", parent, "cards/frame_character", $"cards/character_{index}", TileNames[index - 1], "New tile type");
+        var card = Card(scene, $"Character Card {index}", parent, "cards/frame_character", $"cards/character_{index}", TileTypes.Numbered(index).Name, "New tile type");
         var controller = card.GameObject.AddComponent<CharacterCardController>();
         controller.Wire(new CharacterCardController.Parts { CardDot = tile, DotTemplate = reference });
         card.AddClickAction(controller.UnlockCharacter);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
@@ -9,7 +10,7 @@ namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
 /// The game: the chapter's background with its drifting clouds behind the world, the battle lane
-/// with its two castles, spawners and hidden soldier templates, the puzzle board with its move
+/// with its two castles, spawners and the enemy's hidden soldier templates, the puzzle board with its move
 /// counter, and over them the screens: the gold and progress bars, the rainbow card, the panels,
 /// the cover of the play transition and the notice that progress cannot be saved.
 /// </summary>
@@ -33,17 +34,23 @@ public sealed class GameScene : ISceneBuilder
         camera.BackgroundColor = UIBuilder.Navy;
 
         var backdrop = UIBuilder.Canvas(scene, "Backdrop Canvas", -10, behindWorld: true);
-        var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), sprites.Get("environment/background_city"));
+        var sceneries = Chapters.Sceneries;
+        var backgrounds = new Sprite[sceneries.Count];
+        var grounds = new Sprite[sceneries.Count];
+        for (var i = 0; i < sceneries.Count; i++)
+        {
+            backgrounds[i] = sprites.Get("environment/background_" + sceneries[i].Stem);
+            grounds[i] = sprites.Get("environment/foreground_" + sceneries[i].Stem);
+        }
+        var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), backgrounds[0]);
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
         var lane = LaneBuilder.Build(scene);
         background.GameObject.AddComponent<EnvironmentController>().Wire(new EnvironmentController.Parts
         {
             EnvironmentImage = background,
-            Chapter1Sprite = sprites.Get("environment/background_city"),
-            Chapter2Sprite = sprites.Get("environment/background_valley"),
+            ChapterSprites = backgrounds,
             GroundFront = lane.GroundFront,
-            Chapter1Ground = sprites.Get("environment/foreground_city"),
-            Chapter2Ground = sprites.Get("environment/foreground_valley"),
+            ChapterGrounds = grounds,
         });
 
         // The board comes before the game state: its first frame loads the unlock flags that the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
 using SinkholeSiege.Platform.Physics;
@@ -10,7 +11,7 @@ namespace SinkholeSiege.Game.Scenes;
 /// <summary>
 /// The battle lane across the upper half: the cobbled street of the chapter background as the
 /// walkable surface, the player's castle at its left end and the enemy's at its right, each with
-/// its overhead bar and number, and the hidden soldier templates.
+/// its overhead bar and number, and the enemy's hidden soldier templates.
 /// </summary>
 internal static class LaneBuilder
 {
@@ -63,7 +64,7 @@ internal static class LaneBuilder
         var (enemyCastle, enemyBar) = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
         var front = scene.Create("Ground Front", lane);
         front.Transform.LocalPosition = GroundFrontCentre;
-        var frontDrawer = WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_city"), GroundFrontOrder);
+        var frontDrawer = WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_" + Chapters.Sceneries[0].Stem), GroundFrontOrder);
         var enemyTemplates = SoldierBuilder.Build(scene);
         SpawnerBuilder.Build(scene, lane, playerCastle, enemyCastle, enemyTemplates);
         return new Parts(frontDrawer, [playerBar, enemyBar]);
@@ -80,6 +81,8 @@ internal static class LaneBuilder
         area.IsTrigger = true;
         area.Size = CastleSize;
         area.Offset = CastleOffset;
+        area.Category = BodyKinds.Castle(isPlayer);
+        area.CollidesWith = BodyKinds.CastleMeets(isPlayer);
         // Attackers make for the nearest point of the castle's face, each in its own row, rather
         // than all for the gate, where the first to arrive would box the rest in.
         var face = castle.AddComponent<ArrivalArea>();
@@ -116,6 +119,7 @@ internal static class LaneBuilder
 
         castle.AddComponent<T>().Wire(new Base.Parts
         {
+            Body = area,
             BaseSpriteParent = picture.Transform,
             BaseCanvas = canvasRoot,
             DestroyParticle = burst,

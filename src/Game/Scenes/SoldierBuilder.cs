@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Animation;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Navigation;
@@ -9,22 +10,15 @@ using SinkholeSiege.Platform.UI;
 namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
-/// The soldier templates under the hidden "Soldier Templates": the player's army in blue, one of
-/// every kind, facing right, and the enemy's in red, facing left, in the order the enemy brings
-/// them into play. Each has its body and shadow, its body collider, navigation agent and animator
-/// (walk bob, attack lean with a release moment, death fall), its overhead bar and damage number,
-/// and its shot or bombs; the player's soldiers that can be healed carry the heal glow. The stats
-/// are written down in docs/soldiers.md.
+/// The soldiers: the enemy's templates under the hidden "Soldier Templates", in red, facing left, in
+/// the order the enemy brings them into play, and the player's figures in blue, facing right, one
+/// hidden under each character tile. Each has its body and shadow, its body collider, navigation
+/// agent and animator (walk bob, attack lean with a release moment, death fall), its overhead bar
+/// and damage number, and its shot or bombs; the player's soldiers that can be healed carry the
+/// heal glow. The kinds and their stats are in <see cref="SoldierKinds"/> (docs/soldiers.md).
 /// </summary>
 internal static class SoldierBuilder
 {
-    /// <summary>The enemy's kinds in the order they come into play: two from the start, one more at each chapter's fourth wave.</summary>
-    private static readonly SoldierType[] EnemyOrder =
-    [
-        SoldierType.Minion, SoldierType.SlimeArcher, SoldierType.Swordsman, SoldierType.Puncher, SoldierType.Boss,
-        SoldierType.Archer, SoldierType.Baseballer, SoldierType.Laserman,
-    ];
-
     private const int ShadowOrder = 19;
     private const int BodyOrder = 20;
     private const int ShotOrder = 25;
@@ -37,82 +31,75 @@ internal static class SoldierBuilder
     private const float HealSeconds = 0.35f;
     private const float HealPeak = 0.6f;
     private static readonly Color DamageColor = Color.FromHex(0xFFE14D);
-    private static readonly Color SlimeTint = Color.FromHex(0x8BE04E);
 
-    private static readonly Dictionary<SoldierType, Stats> Table = new()
-    {
-        [SoldierType.Archer] = new(Ranged: true, Damage: 12, Health: 40, Speed: 1.0f, Interval: 1.2f, Radius: 1.25f, Gold: 5),
-        [SoldierType.Baseballer] = new(Ranged: true, Damage: 9, Health: 55, Speed: 1.1f, Interval: 1.0f, Radius: 1.0f, Gold: 5),
-        [SoldierType.Bomber] = new(Ranged: true, Damage: 14, Health: 45, Speed: 0.9f, Interval: 1.6f, Radius: 1.2f, Gold: 6),
-        [SoldierType.Healer] = new(Ranged: true, Damage: 1, Health: 40, Speed: 0.9f, Interval: 2.5f, Radius: 1.25f, Gold: 6),
-        [SoldierType.Laserman] = new(Ranged: true, Damage: 16, Health: 45, Speed: 1.0f, Interval: 1.5f, Radius: 1.4f, Gold: 7),
-        [SoldierType.Minion] = new(Ranged: false, Damage: 6, Health: 35, Speed: 1.4f, Interval: 0.8f, Radius: 1.25f, Gold: 3),
-        [SoldierType.Swordsman] = new(Ranged: false, Damage: 12, Health: 70, Speed: 1.0f, Interval: 1.0f, Radius: 1.25f, Gold: 6),
-        [SoldierType.Puncher] = new(Ranged: false, Damage: 9, Health: 60, Speed: 1.2f, Interval: 0.7f, Radius: 1.25f, Gold: 6),
-        [SoldierType.SlimeArcher] = new(Ranged: true, Damage: 8, Health: 35, Speed: 1.0f, Interval: 1.1f, Radius: 1.1f, Gold: 4),
-        [SoldierType.Boss] = new(Ranged: true, Damage: 25, Health: 250, Speed: 0.6f, Interval: 1.8f, Radius: 1.3f, Gold: 40),
-    };
-
-    private readonly record struct Stats(bool Ranged, int Damage, int Health, float Speed, float Interval, float Radius, int Gold);
-
-    /// <summary>Builds every template and returns the enemy's, in the order they come into play.</summary>
+    /// <summary>Builds the enemy's templates and returns them, in the order they come into play.</summary>
     public static Soldier[] Build(Scene scene)
     {
-        var root = scene.Create("Soldier Templates");
+        var roster = EnemyRoster.All;
+        var kinds = new SoldierType[roster.Count];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            kinds[i] = roster[i].Soldier;
+        }
+        return BuildTemplates(scene, "Soldier Templates", kinds, isPlayer: false);
+    }
+
+    /// <summary>Templates of the kinds for one side, under a new hidden root of that name, named "Player Archer", "Enemy Minion" and so on.</summary>
+    public static Soldier[] BuildTemplates(Scene scene, string rootName, IReadOnlyList<SoldierType> kinds, bool isPlayer)
+    {
+        var root = scene.Create(rootName);
         root.SetActive(false);
         var controllers = new Dictionary<(bool, string?), AnimatorController>();
         var glow = HealGlowController();
-        foreach (var kind in Enum.GetValues<SoldierType>())
+        var templates = new Soldier[kinds.Count];
+        for (var i = 0; i < templates.Length; i++)
         {
-            BuildSoldier(scene, root, kind, isPlayer: true, controllers, glow);
+            templates[i] = BuildSoldier(scene, root, kinds[i], isPlayer, controllers, glow).GetComponent<Soldier>()!;
         }
-        var enemies = new Soldier[EnemyOrder.Length];
-        for (var i = 0; i < EnemyOrder.Length; i++)
-        {
-            enemies[i] = BuildSoldier(scene, root, EnemyOrder[i], isPlayer: false, controllers, glow).GetComponent<Soldier>()!;
-        }
-        return enemies;
+        return templates;
     }
 
     /// <summary>What the attack animation calls at its release moment, if anything.</summary>
-    private static string? ReleaseOf(SoldierType kind) => kind switch
+    private static string? ReleaseOf(SoldierKind kind) => kind.Release switch
     {
-        SoldierType.Bomber => nameof(Soldier.ThrowBomb),
-        SoldierType.Healer => nameof(Soldier.HealSoldiers),
-        _ when Table[kind].Ranged => nameof(Soldier.ShootArrow),
+        Release.Bombs => nameof(Soldier.ThrowBomb),
+        Release.Heal => nameof(Soldier.HealSoldiers),
+        Release.Shot => nameof(Soldier.ShootArrow),
         _ => null,
     };
 
     /// <summary>A player's soldier of the kind, hidden under a tile: the figure the tile turns into when the hole swallows it.</summary>
-    public static GameObject BuildFigure(Scene scene, GameObject tile, SoldierType kind)
+    public static GameObject BuildFigure(Scene scene, GameObject tile, SoldierType type)
     {
-        var figure = BuildSoldier(scene, tile, kind, isPlayer: true, new Dictionary<(bool, string?), AnimatorController>(), HealGlowController(), "Soldier");
+        var figure = BuildSoldier(scene, tile, type, isPlayer: true, new Dictionary<(bool, string?), AnimatorController>(), HealGlowController(), "Soldier");
         figure.SetActive(false);
         return figure;
     }
 
-    private static GameObject BuildSoldier(Scene scene, GameObject root, SoldierType kind, bool isPlayer,
+    private static GameObject BuildSoldier(Scene scene, GameObject root, SoldierType type, bool isPlayer,
         Dictionary<(bool, string?), AnimatorController> controllers, AnimatorController glow, string? name = null)
     {
         var sprites = scene.World.Sprites;
-        var stats = Table[kind];
+        var kind = SoldierKinds.Of(type);
+        var size = kind.Size;
         var side = isPlayer ? "blue" : "red";
         var facing = isPlayer ? 1f : -1f;
-        var isBoss = kind == SoldierType.Boss;
-        var soldierObject = scene.Create(name ?? $"{(isPlayer ? "Player" : "Enemy")} {kind}", root);
+        var soldierObject = scene.Create(name ?? $"{(isPlayer ? "Player" : "Enemy")} {type}", root);
         // The whole figure sorts as one by where it stands, so the lower of two soldiers is in front.
         soldierObject.AddComponent<SortingGroup>().SortingOrder = BodyOrder;
 
         var body = scene.Create("Body", soldierObject);
-        var bodyDrawer = WorldArt.Drawer(body, sprites.Get($"soldiers/{Stem(kind)}_{side}"), BodyOrder);
+        var bodyDrawer = WorldArt.Drawer(body, sprites.Get($"soldiers/{kind.Stem}_{side}"), BodyOrder);
         var shadow = scene.Create("Shadow", soldierObject);
         shadow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
-        shadow.Transform.LocalScale = isBoss ? new Vector3(1.6f, 1.4f, 1f) : Vector3.One;
+        shadow.Transform.LocalScale = new Vector3(size.ShadowWidth, size.ShadowDepth, 1f);
         var shadowDrawer = WorldArt.Drawer(shadow, sprites.Get("soldiers/shadow"), ShadowOrder);
 
         var collider = soldierObject.AddComponent<CircleCollider2D>();
-        collider.Radius = isBoss ? 0.5f : 0.32f;
-        collider.Offset = new Vector2(0f, isBoss ? 0.8f : 0.45f);
+        collider.Radius = size.BodyRadius;
+        collider.Offset = new Vector2(0f, size.BodyHeight);
+        collider.Category = BodyKinds.Soldier(isPlayer);
+        collider.CollidesWith = BodyKinds.SoldierMeets(isPlayer);
         collider.Enabled = false;
         var agent = soldierObject.AddComponent<NavigationAgent>();
         agent.Radius = 0.2f;
@@ -127,11 +114,11 @@ internal static class SoldierBuilder
         animator.Controller = controller;
         animator.Enabled = false;
 
-        var (canvas, fill, damage) = Overhead(scene, soldierObject, side, isBoss ? 2.15f : 1.35f);
+        var (canvas, fill, damage) = Overhead(scene, soldierObject, side, size.OverheadHeight);
         // The soldier is added before its glow, shot and bombs, so that it wakes and steps before them.
         var soldier = soldierObject.AddComponent<Soldier>();
-        var healGlow = isPlayer && kind != SoldierType.Healer ? HealGlow(scene, soldierObject, sprites, glow) : null;
-        var muzzle = new Vector3(0.4f * facing, isBoss ? 0.9f : 0.6f, 0f);
+        var healGlow = isPlayer && kind.Release != Release.Heal ? HealGlow(scene, soldierObject, sprites, glow) : null;
+        var muzzle = new Vector3(0.4f * facing, size.MuzzleHeight, 0f);
         Transform? shotStart = null;
         ArrowController? shot = null;
         Transform? bombStart = null;
@@ -155,16 +142,16 @@ internal static class SoldierBuilder
             HealthBar = fill,
             DamageText = damage,
             SpriteDrawers = [bodyDrawer, shadowDrawer],
-            SoldierType = kind,
-            Damage = stats.Damage,
-            Health = stats.Health,
-            GoldValue = stats.Gold,
-            MoveSpeed = stats.Speed,
-            AttackInterval = stats.Interval,
-            DetectionRadius = stats.Radius,
+            SoldierType = type,
+            Damage = kind.Damage,
+            Health = kind.Health,
+            GoldValue = kind.Gold,
+            MoveSpeed = kind.Speed,
+            AttackInterval = kind.Interval,
+            DetectionRadius = kind.Radius,
             IsPlayerSoldier = isPlayer,
-            IsRanged = stats.Ranged,
-            IsHealer = kind == SoldierType.Healer,
+            IsRanged = kind.IsRanged,
+            IsHealer = kind.Release == Release.Heal,
             HealVFXAnimation = healGlow,
             Arrow = shotStart,
             ArrowController = shot,
@@ -173,8 +160,6 @@ internal static class SoldierBuilder
         });
         return soldierObject;
     }
-
-    private static string Stem(SoldierType kind) => kind == SoldierType.SlimeArcher ? "slime_archer" : kind.ToString().ToLowerInvariant();
 
     private static (GameObject Canvas, UIImage Fill, UIText Damage) Overhead(Scene scene, GameObject soldier, string side, float height)
     {
@@ -196,28 +181,24 @@ internal static class SoldierBuilder
         return (canvas, fill, damage);
     }
 
-    private static ArrowController Shot(Scene scene, GameObject soldier, SoldierType kind, bool isPlayer)
+    private static ArrowController Shot(Scene scene, GameObject soldier, SoldierKind kind, bool isPlayer)
     {
         var shot = scene.Create("Shot", soldier);
-        var picture = kind switch
-        {
-            SoldierType.Baseballer => "projectiles/baseball",
-            SoldierType.Laserman => "projectiles/laser",
-            SoldierType.Boss => "projectiles/bullet",
-            _ => "projectiles/arrow",
-        };
+        var picture = kind.Projectile ?? throw new InvalidOperationException($"The {kind.Type} shoots but has no shot picture.");
         // A shot flies across the lane, so it sorts on its own and not with the one who fired it.
         shot.AddComponent<SortingGroup>().SortingOrder = ShotOrder;
         var drawer = WorldArt.Drawer(shot, scene.World.Sprites.Get(picture), ShotOrder);
         // The enemy's shots are drawn facing left and turn half a circle further at the launch.
         drawer.FlipX = !isPlayer;
-        if (kind == SoldierType.SlimeArcher)
+        if (kind.ProjectileTint is { } tint)
         {
-            drawer.Color = SlimeTint;
+            drawer.Color = Color.FromHex(tint);
         }
         var area = shot.AddComponent<CircleCollider2D>();
         area.IsTrigger = true;
         area.Radius = 0.12f;
+        area.Category = BodyKinds.Shot(isPlayer);
+        area.CollidesWith = BodyKinds.ShotMeets(isPlayer);
         area.Enabled = false;
         var controller = shot.AddComponent<ArrowController>();
         shot.SetActive(false);

@@ -215,13 +215,15 @@ public sealed class NavigationRunner
                 agent.Post = position;
                 agent.HasPost = true;
             }
-            // The grid needs finite corners.
-            _bounds[i] = isFinite ? new Bounds2D(position - new Vector2(radius), position + new Vector2(radius)) : default;
+            // Neighbours are found by their centres, so the grid lists each agent's centre alone,
+            // once, in the cell it lies in; the grid needs finite corners.
+            _bounds[i] = isFinite ? new Bounds2D(position, position) : default;
             widest = MathF.Max(widest, radius);
             fastest = MathF.Max(fastest, agent.Speed);
         }
         var planningReach = 2f * widest + 2f * fastest * Horizon;
-        _grid.Build(_bounds, count, MathF.Max(planningReach / 2f, 0.5f));
+        // Cells a quarter of the reach across, so a crowded search stops after a ring or two.
+        _grid.Build(_bounds, count, MathF.Max(planningReach / 4f, 0.5f));
         for (var i = 0; i < count; i++)
         {
             _next[i] = _walking[i] ? Walk(i, deltaTime, widest, fastest) : _positions[i];
@@ -400,26 +402,56 @@ public sealed class NavigationRunner
         var corner = new Vector2(reach + margin);
         var search = new Bounds2D(position - corner, position + corner);
         _grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
-        for (var y = y0; y <= y1; y++)
+        _grid.CellRange(new Bounds2D(position, position), out var cx, out var cy, out _, out _);
+        // Ring by ring outwards from the agent's own cell: once the list is full and everything
+        // beyond the rings looked at is farther than its last, nothing there could get in.
+        var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cy - y0, y1 - cy));
+        var cell = _grid.CellSize;
+        var origin = _grid.Origin;
+        for (var ring = 0; ring <= rings; ring++)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var y = Math.Max(y0, cy - ring); y <= Math.Min(y1, cy + ring); y++)
             {
-                foreach (var other in _grid.ItemsIn(x, y))
+                var edge = y == cy - ring || y == cy + ring;
+                var step = edge ? 1 : 2 * ring;
+                for (var x = cx - ring; x <= cx + ring; x += Math.Max(1, step))
                 {
-                    if (other == self || _radii[other] <= 0f || !_grid.OwnsMatch(x0, y0, other, x, y))
+                    if (x < x0 || x > x1)
                     {
                         continue;
                     }
-                    var distance = Vector2.DistanceSquared(position, positions[other]);
-                    if (!(distance < reach * reach))
+                    foreach (var other in _grid.ItemsIn(x, y))
                     {
-                        continue;
+                        found = Consider(self, other, position, positions, reach, found);
                     }
-                    found = Insert(found, other, distance);
+                }
+            }
+            if (found == MaxNeighbours)
+            {
+                var left = position.X - (origin.X + (cx - ring) * cell);
+                var right = origin.X + (cx + ring + 1) * cell - position.X;
+                var below = position.Y - (origin.Y + (cy - ring) * cell);
+                var above = origin.Y + (cy + ring + 1) * cell - position.Y;
+                // Less a hair, for the rounding of the cell edges.
+                var clear = MathF.Min(MathF.Min(left, right), MathF.Min(below, above)) - margin - cell * 1e-4f;
+                if (clear > 0f && _nearDistance[found - 1] < clear * clear)
+                {
+                    break;
                 }
             }
         }
         return found;
+    }
+
+    // The list keeps the nearest by distance then slot, so the order agents are looked at in does not matter.
+    private int Consider(int self, int other, Vector2 position, Vector2[] positions, float reach, int found)
+    {
+        if (other == self || _radii[other] <= 0f)
+        {
+            return found;
+        }
+        var distance = Vector2.DistanceSquared(position, positions[other]);
+        return distance < reach * reach ? Insert(found, other, distance) : found;
     }
 
     private int Insert(int found, int other, float distance)

@@ -8,11 +8,25 @@ namespace SinkholeSiege.Platform.Physics;
 /// (in the object's own units). It takes part while it is enabled on an active object; switching it
 /// off ends its contacts, so touching again later counts as a new entry. A trigger area tells
 /// <see cref="ITriggerEnterHandler"/>s, two solid bodies tell <see cref="ICollisionEnterHandler"/>s;
-/// nothing pushes anything apart.
+/// nothing pushes anything apart. Two bodies are tested against each other only when each one's
+/// <see cref="Category"/> is among the kinds the other <see cref="CollidesWith"/>, so pairs a game
+/// has no use for cost nothing.
 /// </summary>
 public abstract class Collider2D : Component
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>The kinds of body this is, as bits; one kind by default.</summary>
+    public uint Category { get; set; } = 1;
+
+    /// <summary>The kinds of body this one touches; every kind by default.</summary>
+    public uint CollidesWith { get; set; } = uint.MaxValue;
+
+    /// <summary>
+    /// The component this body stands for, if one was named, so that whoever touches or finds the
+    /// body has it at once instead of searching the body's object for it.
+    /// </summary>
+    public Component? Owner { get; set; }
 
     public Vector2 Offset { get; set; }
 

@@ -6,10 +6,11 @@ namespace SinkholeSiege.Platform.Physics;
 /// <summary>
 /// The world's bodies. Once a frame, after movement, it takes every collider's shape, finds the
 /// pairs that touch and tells both sides of each pair that did not touch at the last step: trigger
-/// entry when either is a trigger area, collision entry otherwise. A uniform grid keeps the cost
-/// linear in the number of bodies; <see cref="UseGrid"/> off checks every pair instead (for
-/// measuring the grid). Circle queries see the shapes of the last step, less the colliders switched
-/// off since. A steady frame allocates nothing.
+/// entry when either is a trigger area, collision entry otherwise. Pairs whose categories do not
+/// meet each other's masks are never tested. A uniform grid keeps the cost linear in the number of
+/// bodies; <see cref="UseGrid"/> off checks every pair instead (for measuring the grid). Circle
+/// queries see the shapes of the last step, less the colliders switched off since. A steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class Physics2D
 {
@@ -22,9 +23,12 @@ public sealed class Physics2D
     private int[] _ids = new int[16];
     private Shape2D[] _shapes = new Shape2D[16];
     private Bounds2D[] _bounds = new Bounds2D[16];
+    private uint[] _categories = new uint[16];
+    private uint[] _masks = new uint[16];
     private ContactEntry[] _entries = new ContactEntry[16];
-    private HashSet<long> _contacts = new(PairKeyComparer.Instance);
-    private HashSet<long> _touching = new(PairKeyComparer.Instance);
+    private readonly PairTable _pairs = new();
+    private long[] _foundOrder = new long[16];
+    private int[] _found = new int[16];
     private int _shapeCount;
     private int _entryCount;
     private int _nextBodyId;
@@ -42,13 +46,15 @@ public sealed class Physics2D
     public int BodyCount => _bodies.Count;
 
     /// <summary>The pairs that touched at the last step.</summary>
-    public int ContactCount => _contacts.Count;
+    public int ContactCount => _pairs.Count;
 
     /// <summary>
     /// Fills <paramref name="results"/> with the colliders whose shapes overlap the circle (touching
-    /// counts), in no particular order, and returns how many; it stops when the buffer is full.
+    /// counts) and whose category is in <paramref name="categories"/>, and returns how many; it
+    /// stops when the buffer is full. The order is no particular one, but the same for the same
+    /// bodies in the same places.
     /// </summary>
-    public int OverlapCircle(Vector2 centre, float radius, Collider2D[] results)
+    public int OverlapCircle(Vector2 centre, float radius, Collider2D[] results, uint categories = uint.MaxValue)
     {
         if (!float.IsFinite(radius) || radius < 0f || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || results.Length == 0)
         {
@@ -59,7 +65,7 @@ public sealed class Physics2D
         {
             for (var i = 0; i < _shapeCount && found < results.Length; i++)
             {
-                if (_owners[i] is { } owner && _shapes[i].Overlaps(centre, radius))
+                if (_owners[i] is { } owner && (_categories[i] & categories) != 0 && _shapes[i].Overlaps(centre, radius))
                 {
                     results[found++] = owner;
                 }
@@ -68,24 +74,44 @@ public sealed class Physics2D
         }
         var query = new Bounds2D(centre - new Vector2(radius), centre + new Vector2(radius));
         _grid.CellRange(query, out var x0, out var y0, out var x1, out var y1);
-        for (var y = y0; y <= y1; y++)
+        // A body listed one cell to the left or below may still reach into the circle.
+        for (var y = Math.Max(0, y0 - 1); y <= y1; y++)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
             {
                 foreach (var i in _grid.ItemsIn(x, y))
                 {
-                    if (_owners[i] is { } owner && _grid.OwnsMatch(x0, y0, i, x, y) && _shapes[i].Overlaps(centre, radius))
-                    {
-                        results[found++] = owner;
-                        if (found == results.Length)
-                        {
-                            return found;
-                        }
-                    }
+                    found = Consider(i, centre, radius, categories, x0, y0, found);
                 }
             }
         }
-        return found;
+        foreach (var i in _grid.Large)
+        {
+            found = Consider(i, centre, radius, categories, x0, y0, found);
+        }
+        _foundOrder.AsSpan(0, found).Sort(_found.AsSpan(0, found));
+        var count = Math.Min(found, results.Length);
+        for (var k = 0; k < count; k++)
+        {
+            results[k] = _owners[_found[k]]!;
+        }
+        return count;
+    }
+
+    private int Consider(int i, Vector2 centre, float radius, uint categories, int x0, int y0, int found)
+    {
+        if (_owners[i] is null || (_categories[i] & categories) == 0 || !_shapes[i].Overlaps(centre, radius))
+        {
+            return found;
+        }
+        if (found == _found.Length)
+        {
+            Array.Resize(ref _found, found * 2);
+            Array.Resize(ref _foundOrder, found * 2);
+        }
+        _found[found] = i;
+        _foundOrder[found] = _grid.SearchOrder(x0, y0, i);
+        return found + 1;
     }
 
     internal void Add(Collider2D collider)
@@ -121,6 +147,7 @@ public sealed class Physics2D
     internal void Step()
     {
         TakeShapes();
+        _pairs.BeginStep();
         _gridBuilt = UseGrid;
         if (_gridBuilt)
         {
@@ -131,8 +158,6 @@ public sealed class Physics2D
         {
             FindPairsByChecking();
         }
-        (_contacts, _touching) = (_touching, _contacts);
-        _touching.Clear();
         DeliverEntries();
     }
 
@@ -161,6 +186,8 @@ public sealed class Physics2D
             _ids[count] = body.BodyId;
             _shapes[count] = shape;
             _bounds[count] = bounds;
+            _categories[count] = body.Category;
+            _masks[count] = body.CollidesWith;
             body.ShapeSlot = count;
             count++;
         }
@@ -168,24 +195,66 @@ public sealed class Physics2D
         _shapeCount = count;
     }
 
+    // Each cell is paired with itself and with the four neighbours after it (right, and the three
+    // above), so every two neighbouring cells meet once; the large bodies meet every cell they reach.
     private void FindPairsInGrid()
     {
-        for (var i = 0; i < _shapeCount; i++)
+        for (var y = 0; y < _grid.Rows; y++)
         {
-            var bounds = _bounds[i];
-            _grid.CellRange(bounds, out var x0, out var y0, out var x1, out var y1);
-            for (var y = y0; y <= y1; y++)
+            for (var x = 0; x < _grid.Columns; x++)
             {
-                for (var x = x0; x <= x1; x++)
+                var here = _grid.ItemsIn(x, y);
+                for (var a = 0; a < here.Length; a++)
+                {
+                    for (var b = a + 1; b < here.Length; b++)
+                    {
+                        ConsiderPair(here[a], here[b]);
+                    }
+                }
+                if (here.Length == 0)
+                {
+                    continue;
+                }
+                PairCells(here, x + 1, y);
+                PairCells(here, x - 1, y + 1);
+                PairCells(here, x, y + 1);
+                PairCells(here, x + 1, y + 1);
+            }
+        }
+        var large = _grid.Large;
+        for (var a = 0; a < large.Length; a++)
+        {
+            var i = large[a];
+            for (var b = a + 1; b < large.Length; b++)
+            {
+                ConsiderPair(i, large[b]);
+            }
+            _grid.CellRange(_bounds[i], out var x0, out var y0, out var x1, out var y1);
+            for (var y = Math.Max(0, y0 - 1); y <= y1; y++)
+            {
+                for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
                 {
                     foreach (var j in _grid.ItemsIn(x, y))
                     {
-                        if (j > i && _grid.OwnsPair(i, j, x, y) && bounds.Overlaps(_bounds[j]))
-                        {
-                            TestPair(i, j);
-                        }
+                        ConsiderPair(i, j);
                     }
                 }
+            }
+        }
+    }
+
+    private void PairCells(ReadOnlySpan<int> here, int x, int y)
+    {
+        if (x < 0 || x >= _grid.Columns || y >= _grid.Rows)
+        {
+            return;
+        }
+        var there = _grid.ItemsIn(x, y);
+        foreach (var i in here)
+        {
+            foreach (var j in there)
+            {
+                ConsiderPair(i, j);
             }
         }
     }
@@ -196,11 +265,25 @@ public sealed class Physics2D
         {
             for (var j = i + 1; j < _shapeCount; j++)
             {
-                if (_bounds[i].Overlaps(_bounds[j]))
-                {
-                    TestPair(i, j);
-                }
+                ConsiderPair(i, j);
             }
+        }
+    }
+
+    // The pair is told lower slot first, whichever way round it was found.
+    private void ConsiderPair(int i, int j)
+    {
+        if ((_categories[i] & _masks[j]) == 0 || (_categories[j] & _masks[i]) == 0 || !_bounds[i].Overlaps(_bounds[j]))
+        {
+            return;
+        }
+        if (i < j)
+        {
+            TestPair(i, j);
+        }
+        else
+        {
+            TestPair(j, i);
         }
     }
 
@@ -213,8 +296,7 @@ public sealed class Physics2D
         var a = _ids[i];
         var b = _ids[j];
         var key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-        _touching.Add(key);
-        if (_contacts.Contains(key))
+        if (_pairs.Touch(key))
         {
             return;
         }
@@ -287,5 +369,7 @@ public sealed class Physics2D
         Array.Resize(ref _ids, length);
         Array.Resize(ref _shapes, length);
         Array.Resize(ref _bounds, length);
+        Array.Resize(ref _categories, length);
+        Array.Resize(ref _masks, length);
     }
 }

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace SinkholeSiege.Platform.Physics;
 
 /// <summary>
-/// A uniform grid over a set of rectangles, rebuilt in place each step: every rectangle is listed
-/// in each cell it covers, cells by a counting sort, so building and searching stay linear in the
-/// number of rectangles and a steady step allocates nothing. A pair that shares several cells is
-/// looked at only in the cell holding the lower-left corner of their overlap.
+/// A uniform grid over a set of rectangles, rebuilt in place each step. A rectangle that spans at
+/// most two cells each way is listed once, in the cell of its lower-left corner, so whatever it
+/// overlaps is listed in that cell or one of the eight around it; the few larger ones are kept
+/// apart in a list of their own. Cells are filled by a counting sort, so building and searching
+/// stay linear in the number of rectangles and a steady step allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -18,15 +19,31 @@ internal sealed class SpatialGrid
     private int[] _cellStart = new int[2];
     private int[] _cursor = new int[1];
     private int[] _items = new int[16];
+    private int[] _large = new int[4];
     private int[] _firstColumn = new int[16];
     private int[] _firstRow = new int[16];
+    private int[] _cellOf = new int[16];
     private Vector2 _origin;
     private float _cellSize = 1f;
     private int _columns = 1;
     private int _rows = 1;
+    private int _largeCount;
+
+    public int Columns => _columns;
+
+    public float CellSize => _cellSize;
+
+    /// <summary>The lower-left corner of the first cell.</summary>
+    public Vector2 Origin => _origin;
+
+    public int Rows => _rows;
+
+    /// <summary>The rectangles too large to be listed in one cell, in the order they were given.</summary>
+    public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
     public void Build(Bounds2D[] bounds, int count, float cellSize)
     {
+        _largeCount = 0;
         if (count == 0)
         {
             _columns = _rows = 1;
@@ -55,39 +72,39 @@ internal sealed class SpatialGrid
         EnsureLength(ref _cellStart, cells + 1);
         EnsureLength(ref _firstColumn, count);
         EnsureLength(ref _firstRow, count);
+        EnsureLength(ref _cellOf, count);
         EnsureLength(ref _cursor, cells);
+        EnsureLength(ref _items, count);
         Array.Clear(_cellStart, 0, cells + 1);
 
-        var total = 0;
         for (var i = 0; i < count; i++)
         {
             CellRange(bounds[i], out var x0, out var y0, out var x1, out var y1);
             _firstColumn[i] = x0;
             _firstRow[i] = y0;
-            for (var y = y0; y <= y1; y++)
+            if (x1 - x0 > 1 || y1 - y0 > 1)
             {
-                for (var x = x0; x <= x1; x++)
+                if (_largeCount == _large.Length)
                 {
-                    _cellStart[y * _columns + x + 1]++;
-                    total++;
+                    Array.Resize(ref _large, _largeCount * 2);
                 }
+                _large[_largeCount++] = i;
+                _cellOf[i] = -1;
+                continue;
             }
+            _cellOf[i] = y0 * _columns + x0;
+            _cellStart[_cellOf[i] + 1]++;
         }
         for (var c = 0; c < cells; c++)
         {
             _cellStart[c + 1] += _cellStart[c];
         }
-        EnsureLength(ref _items, total);
         Array.Copy(_cellStart, _cursor, cells);
         for (var i = 0; i < count; i++)
         {
-            CellRange(bounds[i], out var x0, out var y0, out var x1, out var y1);
-            for (var y = y0; y <= y1; y++)
+            if (_cellOf[i] >= 0)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    _items[_cursor[y * _columns + x]++] = i;
-                }
+                _items[_cursor[_cellOf[i]]++] = i;
             }
         }
     }
@@ -109,16 +126,15 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Whether the overlap of two listed rectangles starts in this cell, so that the pair is handled
-    /// here and nowhere else. Cells grow with the coordinates, so the cell of the larger lower-left
-    /// corner is the larger of the two first cells.
+    /// Where a found rectangle comes in the order of a search whose cells start at
+    /// (<paramref name="firstColumn"/>, <paramref name="firstRow"/>): by the cell its overlap with
+    /// the search starts in, row by row, then in the order the rectangles were given.
     /// </summary>
-    public bool OwnsPair(int a, int b, int column, int row) =>
-        Math.Max(_firstColumn[a], _firstColumn[b]) == column && Math.Max(_firstRow[a], _firstRow[b]) == row;
-
-    /// <summary>The same for a searched rectangle whose cells start at (<paramref name="firstColumn"/>, <paramref name="firstRow"/>) and a listed one.</summary>
-    public bool OwnsMatch(int firstColumn, int firstRow, int item, int column, int row) =>
-        Math.Max(_firstColumn[item], firstColumn) == column && Math.Max(_firstRow[item], firstRow) == row;
+    public long SearchOrder(int firstColumn, int firstRow, int item)
+    {
+        var cell = (long)Math.Max(_firstRow[item], firstRow) * _columns + Math.Max(_firstColumn[item], firstColumn);
+        return (cell << 32) | (uint)item;
+    }
 
     private int Column(float x) => Math.Clamp((int)MathF.Floor((x - _origin.X) / _cellSize), 0, _columns - 1);
 

@@ -176,19 +176,22 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private static string ForThePlayer(Exception exception)
+    // The player reads this in the notice; the system's own words, which may name paths and
+    // codes, go to the log only.
+    internal static string ForThePlayer(Exception exception)
     {
         if (exception is SaveWriteException own)
         {
             return own.Message;
         }
-        if (exception is UnauthorizedAccessException)
+        var code = exception.HResult & 0xFFFF;
+        var readOnly = OperatingSystem.IsWindows() ? code == 19 : code == 30;
+        if (exception is UnauthorizedAccessException || readOnly)
         {
             return "the game may not write to its data folder";
         }
-        var code = exception.HResult & 0xFFFF;
         var diskFull = OperatingSystem.IsWindows() ? code is 39 or 112 : code == 28;
-        return diskFull ? "the disk is full" : exception.Message;
+        return diskFull ? "the disk is full" : "its data folder could not be written";
     }
 
     private void Load()
