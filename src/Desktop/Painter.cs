@@ -18,7 +18,8 @@ namespace SinkholeSiege.Desktop;
 /// </remarks>
 internal sealed class Painter : IFontStashRenderer2, IDisposable
 {
-    private const int MaxQuads = 2048;
+    // As many quads as 16-bit indices reach, so that a frame of a large battle stays one batch a page.
+    private const int MaxQuads = short.MaxValue / 4;
     private const float SnapSteps = 256f;
     // A quad cut by the four sides of a rectangle has at most eight corners.
     private const int ClippedCorners = 8;
