@@ -46,6 +46,7 @@ public sealed class NavigationRunner
     private readonly List<NavigationAgent> _agents = new();
     private readonly List<ArrivalArea> _arrivalAreas = new();
     private readonly SpatialGrid _grid = new();
+    private readonly SpatialGrid _partingGrid = new();
     private readonly GameClock _clock;
     private readonly VelocityPlanner _planner = new();
     private readonly int[] _near = new int[MaxNeighbours];
@@ -228,8 +229,15 @@ public sealed class NavigationRunner
         {
             _next[i] = _walking[i] ? Walk(i, deltaTime, widest, fastest) : _positions[i];
         }
-        // Everyone has moved by up to a step since the grid was built.
-        var partingMargin = 2f * fastest * deltaTime;
+        // Parting looks only as far as two radii, where everyone stands after moving: a grid of
+        // where they ended, in cells half that across, holds a handful of agents a cell even in a
+        // crowd pressed together.
+        for (var i = 0; i < count; i++)
+        {
+            var next = _next[i];
+            _bounds[i] = float.IsFinite(next.X) && float.IsFinite(next.Y) ? new Bounds2D(next, next) : default;
+        }
+        _partingGrid.Build(_bounds, count, MathF.Max(widest, 0.05f));
         for (var i = 0; i < count; i++)
         {
             if (!_movable[i])
@@ -237,7 +245,7 @@ public sealed class NavigationRunner
                 continue;
             }
             var agent = _agents[i];
-            var push = _radii[i] > 0f ? Parting(i, widest, partingMargin) : Vector2.Zero;
+            var push = _radii[i] > 0f ? Parting(i, widest) : Vector2.Zero;
             var position = _walking[i] ? Limit(push, 2f * agent.Speed * deltaTime) + _next[i] : GiveWayTo(agent, push, deltaTime);
             position = ClosestPoint(position);
             agent.Velocity = _walking[i] ? (position - _positions[i]) / deltaTime : Vector2.Zero;
@@ -282,7 +290,7 @@ public sealed class NavigationRunner
         {
             _planner.Clear();
             var velocityNow = _velocities[self];
-            var found = Gather(self, position, _positions, radius + widest + (agent.Speed + fastest) * Horizon, 0f);
+            var found = Gather(_grid, self, position, _positions, radius + widest + (agent.Speed + fastest) * Horizon, 0f);
             for (var n = 0; n < found; n++)
             {
                 var other = _near[n];
@@ -322,10 +330,10 @@ public sealed class NavigationRunner
     // The push that eases agent `self` out of the agents it overlaps after everyone moved. Two
     // walkers or two standing agents share it; a walker is pushed only out of a standing agent it
     // pressed into past the brush, and a standing agent takes all of the rest.
-    private Vector2 Parting(int self, float widest, float margin)
+    private Vector2 Parting(int self, float widest)
     {
         var position = _next[self];
-        var found = Gather(self, position, _next, _radii[self] + widest, margin);
+        var found = Gather(_partingGrid, self, position, _next, _radii[self] + widest, 0f);
         var push = Vector2.Zero;
         for (var n = 0; n < found; n++)
         {
@@ -394,42 +402,46 @@ public sealed class NavigationRunner
     }
 
     // Fills the neighbour list with up to MaxNeighbours other agents whose centres in `positions`
-    // lie within `reach` of `position`, nearest first (ties by slot), and returns how many. The
-    // grid was built from the start of the frame, so it is searched `margin` wider.
-    private int Gather(int self, Vector2 position, Vector2[] positions, float reach, float margin)
+    // lie within `reach` of `position`, nearest first (ties by slot), and returns how many.
+    // `grid` lists `positions` as they were up to `margin` ago, so it is searched that much wider.
+    private int Gather(SpatialGrid grid, int self, Vector2 position, Vector2[] positions, float reach, float margin)
     {
         var found = 0;
         var corner = new Vector2(reach + margin);
         var search = new Bounds2D(position - corner, position + corner);
-        _grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
-        _grid.CellRange(new Bounds2D(position, position), out var cx, out var cy, out _, out _);
+        grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
+        grid.CellRange(new Bounds2D(position, position), out var cx, out var cy, out _, out _);
         // Ring by ring outwards from the agent's own cell: once the list is full and everything
         // beyond the rings looked at is farther than its last, nothing there could get in.
         var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cy - y0, y1 - cy));
-        var cell = _grid.CellSize;
-        var origin = _grid.Origin;
+        var cell = grid.CellSize;
+        var origin = grid.Origin;
+        var reachSquared = reach * reach;
         for (var ring = 0; ring <= rings; ring++)
         {
+            var first = cx - ring;
+            var last = cx + ring;
             for (var y = Math.Max(y0, cy - ring); y <= Math.Min(y1, cy + ring); y++)
             {
-                var edge = y == cy - ring || y == cy + ring;
-                var step = edge ? 1 : 2 * ring;
-                for (var x = cx - ring; x <= cx + ring; x += Math.Max(1, step))
+                if (y == cy - ring || y == cy + ring)
                 {
-                    if (x < x0 || x > x1)
-                    {
-                        continue;
-                    }
-                    foreach (var other in _grid.ItemsIn(x, y))
-                    {
-                        found = Consider(self, other, position, positions, reach, found);
-                    }
+                    // A ring's top and bottom rows are one run of cells, listed one after another.
+                    found = Consider(grid.ItemsInRow(y, Math.Max(x0, first), Math.Min(x1, last)), self, position, positions, reachSquared, found);
+                    continue;
+                }
+                if (first >= x0)
+                {
+                    found = Consider(grid.ItemsInRow(y, first, first), self, position, positions, reachSquared, found);
+                }
+                if (last <= x1)
+                {
+                    found = Consider(grid.ItemsInRow(y, last, last), self, position, positions, reachSquared, found);
                 }
             }
             if (found == MaxNeighbours)
             {
-                var left = position.X - (origin.X + (cx - ring) * cell);
-                var right = origin.X + (cx + ring + 1) * cell - position.X;
+                var left = position.X - (origin.X + first * cell);
+                var right = origin.X + (last + 1) * cell - position.X;
                 var below = position.Y - (origin.Y + (cy - ring) * cell);
                 var above = origin.Y + (cy + ring + 1) * cell - position.Y;
                 // Less a hair, for the rounding of the cell edges.
@@ -443,15 +455,23 @@ public sealed class NavigationRunner
         return found;
     }
 
-    // The list keeps the nearest by distance then slot, so the order agents are looked at in does not matter.
-    private int Consider(int self, int other, Vector2 position, Vector2[] positions, float reach, int found)
+    // The list keeps the nearest by distance then slot, so the order agents are looked at in does
+    // not matter; one no nearer than the last of a full list is passed over at once.
+    private int Consider(ReadOnlySpan<int> others, int self, Vector2 position, Vector2[] positions, float reachSquared, int found)
     {
-        if (other == self || _radii[other] <= 0f)
+        foreach (var other in others)
         {
-            return found;
+            if (other == self || _radii[other] <= 0f)
+            {
+                continue;
+            }
+            var distance = Vector2.DistanceSquared(position, positions[other]);
+            if (distance < reachSquared && (found < MaxNeighbours || distance <= _nearDistance[MaxNeighbours - 1]))
+            {
+                found = Insert(found, other, distance);
+            }
         }
-        var distance = Vector2.DistanceSquared(position, positions[other]);
-        return distance < reach * reach ? Insert(found, other, distance) : found;
+        return found;
     }
 
     private int Insert(int found, int other, float distance)

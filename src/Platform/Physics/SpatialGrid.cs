@@ -126,6 +126,21 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
+    /// The rectangles listed in the cells of <paramref name="row"/> from column
+    /// <paramref name="first"/> to <paramref name="last"/>, cell by cell; none when
+    /// <paramref name="last"/> comes before <paramref name="first"/>.
+    /// </summary>
+    public ReadOnlySpan<int> ItemsInRow(int row, int first, int last)
+    {
+        if (last < first)
+        {
+            return ReadOnlySpan<int>.Empty;
+        }
+        var start = _cellStart[row * _columns + first];
+        return _items.AsSpan(start, _cellStart[row * _columns + last + 1] - start);
+    }
+
+    /// <summary>
     /// Where a found rectangle comes in the order of a search whose cells start at
     /// (<paramref name="firstColumn"/>, <paramref name="firstRow"/>): by the cell its overlap with
     /// the search starts in, row by row, then in the order the rectangles were given.
