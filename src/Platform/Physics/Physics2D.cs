@@ -18,6 +18,7 @@ public sealed class Physics2D
 
     private readonly List<Collider2D> _bodies = new();
     private readonly SpatialGrid _grid = new();
+    private readonly SpatialGrid _pairGrid = new();
     private readonly Log _log;
     private Collider2D?[] _owners = new Collider2D?[16];
     private int[] _ids = new int[16];
@@ -30,6 +31,7 @@ public sealed class Physics2D
     private long[] _foundOrder = new long[16];
     private int[] _found = new int[16];
     private int _shapeCount;
+    private float _extentSum;
     private int _entryCount;
     private int _nextBodyId;
     private bool _gridBuilt;
@@ -152,6 +154,11 @@ public sealed class Physics2D
         if (_gridBuilt)
         {
             _grid.Build(_bounds, _shapeCount, CellSize);
+            // The pairs are found on a grid of their own, in cells as wide as a body on average:
+            // in a crowd, cells as wide as a search would pair each body with scores of others
+            // that cannot touch it. The pairs found do not hang on the cells; the order of a
+            // query's answers does, so the queries keep the cells they are given.
+            _pairGrid.Build(_bounds, _shapeCount, _shapeCount > 0 ? _extentSum / _shapeCount : CellSize);
             FindPairsInGrid();
         }
         else
@@ -171,6 +178,7 @@ public sealed class Physics2D
             }
         }
         var count = 0;
+        _extentSum = 0f;
         EnsureShapeRoom(_bodies.Count);
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -186,6 +194,7 @@ public sealed class Physics2D
             _ids[count] = body.BodyId;
             _shapes[count] = shape;
             _bounds[count] = bounds;
+            _extentSum += MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Y - bounds.Min.Y);
             _categories[count] = body.Category;
             _masks[count] = body.CollidesWith;
             body.ShapeSlot = count;
@@ -199,11 +208,11 @@ public sealed class Physics2D
     // above), so every two neighbouring cells meet once; the large bodies meet every cell they reach.
     private void FindPairsInGrid()
     {
-        for (var y = 0; y < _grid.Rows; y++)
+        for (var y = 0; y < _pairGrid.Rows; y++)
         {
-            for (var x = 0; x < _grid.Columns; x++)
+            for (var x = 0; x < _pairGrid.Columns; x++)
             {
-                var here = _grid.ItemsIn(x, y);
+                var here = _pairGrid.ItemsIn(x, y);
                 for (var a = 0; a < here.Length; a++)
                 {
                     for (var b = a + 1; b < here.Length; b++)
@@ -221,7 +230,7 @@ public sealed class Physics2D
                 PairCells(here, x + 1, y + 1);
             }
         }
-        var large = _grid.Large;
+        var large = _pairGrid.Large;
         for (var a = 0; a < large.Length; a++)
         {
             var i = large[a];
@@ -229,12 +238,12 @@ public sealed class Physics2D
             {
                 ConsiderPair(i, large[b]);
             }
-            _grid.CellRange(_bounds[i], out var x0, out var y0, out var x1, out var y1);
+            _pairGrid.CellRange(_bounds[i], out var x0, out var y0, out var x1, out var y1);
             for (var y = Math.Max(0, y0 - 1); y <= y1; y++)
             {
                 for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
                 {
-                    foreach (var j in _grid.ItemsIn(x, y))
+                    foreach (var j in _pairGrid.ItemsIn(x, y))
                     {
                         ConsiderPair(i, j);
                     }
@@ -245,11 +254,11 @@ public sealed class Physics2D
 
     private void PairCells(ReadOnlySpan<int> here, int x, int y)
     {
-        if (x < 0 || x >= _grid.Columns || y >= _grid.Rows)
+        if (x < 0 || x >= _pairGrid.Columns || y >= _pairGrid.Rows)
         {
             return;
         }
-        var there = _grid.ItemsIn(x, y);
+        var there = _pairGrid.ItemsIn(x, y);
         foreach (var i in here)
         {
             foreach (var j in there)
