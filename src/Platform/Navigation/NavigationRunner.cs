@@ -459,16 +459,15 @@ public sealed class NavigationRunner
     // not matter; one no nearer than the last of a full list is passed over at once.
     private int Consider(ReadOnlySpan<int> others, int self, Vector2 position, Vector2[] positions, float reachSquared, int found)
     {
+        var radii = _radii;
+        var worst = found < MaxNeighbours ? float.PositiveInfinity : _nearDistance[MaxNeighbours - 1];
         foreach (var other in others)
         {
-            if (other == self || _radii[other] <= 0f)
-            {
-                continue;
-            }
             var distance = Vector2.DistanceSquared(position, positions[other]);
-            if (distance < reachSquared && (found < MaxNeighbours || distance <= _nearDistance[MaxNeighbours - 1]))
+            if (distance < reachSquared && distance <= worst && other != self && radii[other] > 0f)
             {
                 found = Insert(found, other, distance);
+                worst = found < MaxNeighbours ? float.PositiveInfinity : _nearDistance[MaxNeighbours - 1];
             }
         }
         return found;
