@@ -11,7 +11,8 @@ using Tarnwick.Abstracts.Patterns;
 /// The player interface: the main menu and the fade into a wave, the gold counter, the end panels
 /// with the between-wave cards, revive and the win controls, the upgrade panel, pause with the
 /// sound and music switches, the rainbow card and its shine, the notification icon, the coin
-/// bursts, the tutorial panels, the move counter and whether the castles' bars show. Each wave
+/// bursts, the tutorial panels, the move counter and whether the castles' bars show. The offer's
+/// draw is <see cref="CardOffer"/>'s. Each wave
 /// starts with 2 of 3 moves; a move refills every 10 seconds (shortened by the booster factor)
 /// while the count is below the maximum, and the refill stops at the wave's end.
 /// </summary>
@@ -65,7 +66,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private Tween _shineAnimation;
     private int _targetCardCount = 3;
     private bool _pausePanelActive;
-    private readonly List<GameObject> _offer = new();
+    private CardOffer _offer = null!;
+    private bool[] _unlocked = [];
     private Action? _blockerFaded;
     private Tween _blockerFade;
     private int _moveCount = MovesAtWaveStart;
@@ -190,6 +192,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         _rainbowCard = parts.RainbowCard;
         _rainbowCountText = parts.RainbowCountText;
         _characterCards = parts.CharacterCards;
+        _unlocked = new bool[parts.CharacterCards.Length];
         _mainMenuPanel = parts.MainMenuPanel;
         _pausePanel = parts.PausePanel;
         _baseCoinParticle = parts.BaseCoinParticle;
@@ -224,6 +227,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     protected override void Awake()
     {
         SetSingleton(this);
+        _offer = new CardOffer(World.Random);
         _refillMove = RefillMove;
         _blockerFaded = OnBlockerFaded;
         GameManager.WaveEndAction += ResetMoveCount;
@@ -363,46 +367,23 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
     }
 
-    /// <summary>
-    /// The between-wave offer: the still-locked character cards among the first chapter + 3 come
-    /// first, in order; the other places go to distinct booster cards drawn at random.
-    /// </summary>
+    /// <summary>Shows the between-wave offer that <see cref="CardOffer"/> draws, hiding the cards left out.</summary>
     public void SetCharacterAndBoosterCards()
     {
         for (var i = 0; i < _cardParent.ChildCount; i++)
         {
             _cardParent.GetChild(i).SetActive(false);
         }
+        for (var i = 0; i < _characterCards.Length; i++)
+        {
+            // A card without a tile type has nothing to unlock: it is never offered.
+            _unlocked[i] = _characterCards[i].CardDot is not { IsUnlocked: false };
+        }
         var chapter = GameManager.Instance?.ChapterIndex ?? 1;
-        var limit = chapter < _characterCards.Length - 3 ? chapter + 3 : _characterCards.Length;
-        _offer.Clear();
-        var locked = 0;
-        for (var i = 0; i < limit; i++)
+        foreach (var card in _offer.Draw(chapter, _unlocked, _boosterCards.Length, _targetCardCount))
         {
-            if (_characterCards[i].CardDot is { IsUnlocked: false })
-            {
-                _offer.Add(_characterCards[i].GameObject);
-                locked++;
-            }
-        }
-        foreach (var card in _boosterCards)
-        {
-            _offer.Add(card.GameObject);
-        }
-        for (var i = 0; i < _targetCardCount && _offer.Count > 0; i++)
-        {
-            int index;
-            if (locked > 0)
-            {
-                index = 0;
-                locked--;
-            }
-            else
-            {
-                index = World.Random.Range(0, _offer.Count);
-            }
-            _offer[index].SetActive(true);
-            _offer.RemoveAt(index);
+            var shown = card.IsCharacter ? _characterCards[card.Index].GameObject : _boosterCards[card.Index].GameObject;
+            shown.SetActive(true);
         }
     }
 
