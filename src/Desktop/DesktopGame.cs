@@ -33,6 +33,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _frames;
     private bool _finished;
     private bool _firstFrameLogged;
+    private FrameStatsFile? _stats;
+    private long _updateTicks;
 
     public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered)
     {
@@ -106,16 +108,36 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _atlas = SpriteAtlas.Build(GraphicsDevice, _world.Sprites, _world.Log);
+        _text.PlaceGlyphsOn(_atlas.GlyphPage, _atlas.GlyphSpaceUsed);
         _renderer = new WorldRenderer(GraphicsDevice, _atlas, _text);
+        if (_options.StatsPath is { } path)
+        {
+            try
+            {
+                _stats = FrameStatsFile.Create(path);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                _world.Log.Warning($"Could not write the frame statistics to {path}: {exception.Message}");
+            }
+        }
     }
 
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
         _atlas?.Dispose();
+        _stats?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        Step(gameTime);
+        _updateTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    private void Step(GameTime gameTime)
     {
         if (_fullScreenToggleAsked)
         {
@@ -151,8 +173,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!letterbox.IsEmpty && _renderer is not null)
         {
             GraphicsDevice.Viewport = new Viewport(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+            var started = Stopwatch.GetTimestamp();
             _renderer.Draw(_world, letterbox.Scale);
+            var drawTicks = Stopwatch.GetTimestamp() - started;
             GraphicsDevice.Viewport = fullWindow;
+            _stats?.Write(_frames, _renderer.Counts, Milliseconds(_updateTicks), Milliseconds(drawTicks));
+            _updateTicks = 0;
         }
         if (_finished)
         {
@@ -273,6 +299,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var parameters = GraphicsDevice.PresentationParameters;
         return new Letterbox(parameters.BackBufferWidth, parameters.BackBufferHeight);
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static TimeSpan FrameTime(int framesPerSecond) =>
         TimeSpan.FromSeconds(1.0 / Math.Clamp(framesPerSecond, 1, 1000));

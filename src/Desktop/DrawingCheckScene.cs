@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
@@ -8,8 +9,9 @@ namespace SinkholeSiege.Desktop;
 /// A still scene of the host's own that shows, at fixed places on a black screen, what is hard to
 /// check by eye in the game: a quarter of a ring by a radial fill, half a plain white square by
 /// the same fill, a red square through two half-opaque groups, and a green particle half covered
-/// by the sibling drawn after it. The window
-/// test reads its pixels from a screenshot.
+/// by the sibling drawn after it; and below them, on the world's camera, one opaque picture three
+/// times: as it is, at half a hit flash and at a full one. The window test reads its pixels from a
+/// screenshot.
 /// </summary>
 internal sealed class DrawingCheckScene : ISceneBuilder
 {
@@ -20,6 +22,11 @@ internal sealed class DrawingCheckScene : ISceneBuilder
     public const float PieSize = 200f;
     public static readonly Vector2 ParticleCentre = new(300f, 700f);
     public const float ParticleSize = 160f;
+    /// <summary>Where the picture stands unflashed, half flashed and fully flashed, in screen pixels (y up).</summary>
+    public static readonly Vector2[] FlashCentres = [new(200f, 250f), new(540f, 250f), new(880f, 250f)];
+    public static readonly float[] FlashStrengths = [0f, 0.5f, 1f];
+    private const float CameraSize = 5f;
+    private const float FlashedScale = 0.1f;
 
     public static IReadOnlyList<ISceneBuilder> BuildList { get; } = [new DrawingCheckScene()];
 
@@ -27,6 +34,18 @@ internal sealed class DrawingCheckScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
+        scene.Create("Camera").AddComponent<Camera>().OrthographicSize = CameraSize;
+        var pixelsPerUnit = scene.World.Screen.Height / (2f * CameraSize);
+        for (var i = 0; i < FlashCentres.Length; i++)
+        {
+            var flashed = scene.Create("Flashed").AddComponent<SpriteRenderer>();
+            flashed.Sprite = scene.World.Sprites.Get("environment/background_city");
+            flashed.Material.SetFloat(Material.HitEffectBlend, FlashStrengths[i]);
+            var centre = (FlashCentres[i] - new Vector2(scene.World.Screen.Width, scene.World.Screen.Height) / 2f) / pixelsPerUnit;
+            flashed.Transform.Position = new Vector3(centre, 0f);
+            flashed.Transform.LocalScale = new Vector3(FlashedScale, FlashedScale, 1f);
+        }
+
         var canvasObject = scene.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().FitScreen();
 

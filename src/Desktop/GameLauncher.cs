@@ -143,7 +143,7 @@ internal static class GameLauncher
         }
         using (game)
         {
-            world.Start(options.DrawingCheck ? 0 : GameScenes.Loading);
+            world.Start(options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading);
             try
             {
                 game.Run();

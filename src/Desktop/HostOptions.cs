@@ -5,7 +5,8 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// What the command line asks of a run: by default the game plays until the window closes;
 /// <c>--screenshot FILE</c> saves the frame after <c>--after SECONDS</c> of game time (1 unless
-/// given) and quits, and <c>--frames N</c> quits after N frames. <c>--drawing-check</c> shows a
+/// given) and quits, and <c>--frames N</c> quits after N frames. <c>--stats FILE</c> writes what each
+/// frame cost to a CSV file, and <c>--skip-loading</c> opens the game past its loading screen. <c>--drawing-check</c> shows a
 /// still scene of the host's own instead of the game, for a test to read its pixels, and
 /// <c>--crash-check</c> stops the game with an error on purpose, for a test of what the player sees then.
 /// </summary>
@@ -17,7 +18,7 @@ internal sealed class HostOptions
     public const int CrashCheckFrame = 3;
 
     private const string Usage =
-        "Usage: SinkholeSiege [--help] [--version] [--screenshot FILE.png] [--after SECONDS] [--frames N] [--drawing-check] [--crash-check]";
+        "Usage: SinkholeSiege [--help] [--version] [--screenshot FILE.png] [--after SECONDS] [--frames N] [--stats FILE.csv] [--skip-loading] [--drawing-check] [--crash-check]";
 
     private const string HelpHint = "SinkholeSiege --help lists the options.";
 
@@ -35,6 +36,9 @@ internal sealed class HostOptions
           --screenshot FILE.png  save the whole 1080 x 1920 frame to FILE.png when the run ends, and exit
           --after SECONDS        end the run after SECONDS of play (1 with --screenshot, unless --frames is given)
           --frames N             end the run after N frames
+          --stats FILE.csv       write one line a frame to FILE.csv: frame, draw calls, sprites,
+                                 texture switches, milliseconds of update and of drawing
+          --skip-loading         start in the game scene, past the loading screen
           --drawing-check        show the window's own drawing test instead of the game
           --crash-check          stop with an error on frame {CrashCheckFrame}, to see what a player is told then
 
@@ -65,6 +69,12 @@ internal sealed class HostOptions
     /// <summary>A run that ends by itself, with nobody watching: nothing in it may wait for the player.</summary>
     public bool IsUnattended => ScreenshotPath is not null || ExitAfterSeconds is not null || ExitAfterFrames is not null;
 
+    /// <summary>Where to write the cost of each frame as CSV, or null.</summary>
+    public string? StatsPath { get; private init; }
+
+    /// <summary>Starts in the game scene instead of the loading screen.</summary>
+    public bool SkipLoading { get; private init; }
+
     /// <summary>Runs the host's drawing check scene instead of the game.</summary>
     public bool DrawingCheck { get; private init; }
 
@@ -78,6 +88,8 @@ internal sealed class HostOptions
         int? frames = null;
         var drawingCheck = false;
         var crashCheck = false;
+        var skipLoading = false;
+        string? stats = null;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -101,7 +113,12 @@ internal sealed class HostOptions
                 crashCheck = true;
                 continue;
             }
-            if (name is not ("--screenshot" or "--after" or "--frames"))
+            if (name == "--skip-loading")
+            {
+                skipLoading = true;
+                continue;
+            }
+            if (name is not ("--screenshot" or "--after" or "--frames" or "--stats"))
             {
                 error = $"Unknown option '{name}'; {HelpHint}";
                 return false;
@@ -121,6 +138,14 @@ internal sealed class HostOptions
                         return false;
                     }
                     screenshot = value;
+                    break;
+                case "--stats":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--stats takes the path of a CSV file to write.";
+                        return false;
+                    }
+                    stats = value;
                     break;
                 case "--after":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ||
@@ -145,7 +170,11 @@ internal sealed class HostOptions
         {
             after = DefaultScreenshotSeconds;
         }
-        options = new HostOptions { ScreenshotPath = screenshot, ExitAfterSeconds = after, ExitAfterFrames = frames, DrawingCheck = drawingCheck, CrashCheck = crashCheck };
+        options = new HostOptions
+        {
+            ScreenshotPath = screenshot, ExitAfterSeconds = after, ExitAfterFrames = frames, DrawingCheck = drawingCheck, CrashCheck = crashCheck,
+            StatsPath = stats, SkipLoading = skipLoading,
+        };
         return true;
     }
 

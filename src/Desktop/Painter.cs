@@ -18,43 +18,49 @@ namespace SinkholeSiege.Desktop;
 /// </remarks>
 internal sealed class Painter : IFontStashRenderer2, IDisposable
 {
-    private const int MaxQuads = 2048;
+    // As many quads as 16-bit indices reach, so that a frame of a large battle stays one batch a page.
+    private const int MaxQuads = short.MaxValue / 4;
     private const float SnapSteps = 256f;
-
-    private static readonly RasterizerState ClippedRasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // A quad cut by the four sides of a rectangle has at most eight corners.
+    private const int ClippedCorners = 8;
 
     private static readonly float[] PieCornerTurns = [0.125f, 0.375f, 0.625f, 0.875f];
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly BasicEffect _flashEffect;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] _indices = MakeQuadIndices();
-    private readonly AtlasRegion _white;
+    private readonly SpriteAtlas _atlas;
     private Texture2D? _texture;
-    private bool _flashing;
-    private bool _clipping;
+    private RectangleF? _clip;
     private int _quads;
+    private Texture2D? _lastDrawn;
+    private int _drawCalls;
+    private int _sprites;
+    private int _textureSwitches;
 
-    public Painter(GraphicsDevice device, AtlasRegion white)
+    public Painter(GraphicsDevice device, SpriteAtlas atlas)
     {
         _device = device;
-        _white = white;
-        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
-        // Full fog in white turns a picture into a white silhouette with the picture's own
-        // transparency: a hit flash without a compiled shader.
-        _flashEffect = new BasicEffect(device)
+        _atlas = atlas;
+        // Fog in white over a distance of one depth unit turns a picture towards a white silhouette
+        // with its own transparency, by as much as its corners' depth: a hit flash is a vertex
+        // value of the one effect, not an effect of its own that would end the batch.
+        _effect = new BasicEffect(device)
         {
             TextureEnabled = true,
             VertexColorEnabled = true,
             FogEnabled = true,
             FogColor = Vector3.One,
             FogStart = 0f,
-            FogEnd = 0f,
+            FogEnd = -1f,
         };
     }
 
     public GraphicsDevice GraphicsDevice => _device;
+
+    /// <summary>What has been drawn since <see cref="Begin"/>.</summary>
+    public DrawCounts Counts => new(_drawCalls, _sprites, _textureSwitches);
 
     /// <summary>Viewport pixels per frame unit in the frame being drawn.</summary>
     public float Scale { get; private set; } = 1f;
@@ -64,40 +70,25 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
         Scale = scale;
         var viewport = _device.Viewport;
         var world = Matrix.CreateScale(scale, scale, 1f);
-        var projection = Matrix.CreateOrthographicOffCenter(0f, viewport.Width, viewport.Height, 0f, 0f, -1f);
-        _effect.World = _flashEffect.World = world;
-        _effect.View = _flashEffect.View = Matrix.Identity;
-        _effect.Projection = _flashEffect.Projection = projection;
+        // Depths 0 to 1 (how white a picture flashes) lie well inside the view volume.
+        var projection = Matrix.CreateOrthographicOffCenter(0f, viewport.Width, viewport.Height, 0f, 1f, -2f);
+        _effect.World = world;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = projection;
         _quads = 0;
         _texture = null;
-        _flashing = false;
-        _clipping = false;
+        _clip = null;
+        _lastDrawn = null;
+        _drawCalls = _sprites = _textureSwitches = 0;
     }
 
     public void End() => Flush();
 
     /// <summary>
     /// Cuts what follows to a rectangle in frame units, or lets it cover the whole viewport again
-    /// with null. What was drawn before keeps the cut it was drawn with.
+    /// with null. The cut is made on the quads themselves, so a clip costs no draw call of its own.
     /// </summary>
-    public void SetClip(RectangleF? frameRect)
-    {
-        Flush();
-        if (frameRect is not { } rect)
-        {
-            _clipping = false;
-            return;
-        }
-        var viewport = _device.Viewport;
-        var left = (int)MathF.Floor(rect.Left * Scale);
-        var top = (int)MathF.Floor(rect.Top * Scale);
-        var right = (int)MathF.Ceiling(rect.Right * Scale);
-        var bottom = (int)MathF.Ceiling(rect.Bottom * Scale);
-        _device.ScissorRectangle = Rectangle.Intersect(
-            new Rectangle(viewport.X + left, viewport.Y + top, Math.Max(0, right - left), Math.Max(0, bottom - top)),
-            viewport.Bounds);
-        _clipping = true;
-    }
+    public void SetClip(RectangleF? frameRect) => _clip = frameRect;
 
     /// <summary>A flat colour over a rectangle.</summary>
     public void Fill(RectangleF rectangle, Color color) => DrawPart(WhiteMiddle(), rectangle, rectangle, SpriteEffects.None, color);
@@ -109,12 +100,34 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     /// A whole picture placed by its origin (in texels from its top-left), scaled about it and
     /// turned by <paramref name="rotation"/> radians, clockwise on the screen.
     /// </summary>
-    public void Draw(AtlasRegion region, Vector2 position, Vector2 origin, Vector2 scale, float rotation, SpriteEffects flips, Color color) =>
-        AddPicture(region, position, origin, scale, rotation, flips, color, flash: false);
-
-    /// <summary>The same picture as a white silhouette at <paramref name="strength"/>, over what was drawn.</summary>
-    public void DrawFlash(AtlasRegion region, Vector2 position, Vector2 origin, Vector2 scale, float rotation, SpriteEffects flips, float strength) =>
-        AddPicture(region, position, origin, scale, rotation, flips, Color.White * strength, flash: true);
+    /// <remarks>
+    /// <paramref name="flash"/> from 0 to 1 turns the picture that far towards a white silhouette
+    /// of itself, as a white silhouette of that strength drawn over it would look.
+    /// </remarks>
+    public void Draw(AtlasRegion region, Vector2 position, Vector2 origin, Vector2 scale, float rotation, SpriteEffects flips, Color color, float flash = 0f)
+    {
+        var bounds = region.Bounds;
+        var left = -origin.X * scale.X;
+        var top = -origin.Y * scale.Y;
+        var right = (bounds.Width - origin.X) * scale.X;
+        var bottom = (bounds.Height - origin.Y) * scale.Y;
+        var (sin, cos) = MathF.SinCos(rotation);
+        float u0 = 0f, u1 = 1f, v0 = 0f, v1 = 1f;
+        if ((flips & SpriteEffects.FlipHorizontally) != 0)
+        {
+            (u0, u1) = (1f, 0f);
+        }
+        if ((flips & SpriteEffects.FlipVertically) != 0)
+        {
+            (v0, v1) = (1f, 0f);
+        }
+        var depth = Math.Clamp(flash, 0f, 1f);
+        AddQuad(region.Texture,
+            Vertex(Turn(position, left, top, sin, cos), depth, color, region, u0, v0),
+            Vertex(Turn(position, right, top, sin, cos), depth, color, region, u1, v0),
+            Vertex(Turn(position, left, bottom, sin, cos), depth, color, region, u0, v1),
+            Vertex(Turn(position, right, bottom, sin, cos), depth, color, region, u1, v1));
+    }
 
     /// <summary>The picture stretched over <paramref name="target"/>, showing only what lies inside <paramref name="clip"/>.</summary>
     public void DrawPart(AtlasRegion region, RectangleF target, RectangleF clip, SpriteEffects flips, Color color)
@@ -138,7 +151,7 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
         {
             (v0, v1) = (1f - v0, 1f - v1);
         }
-        AddQuad(region.Texture, flash: false,
+        AddQuad(region.Texture,
             Vertex(shown.Left, shown.Top, color, region, u0, v0),
             Vertex(shown.Right, shown.Top, color, region, u1, v0),
             Vertex(shown.Left, shown.Bottom, color, region, u0, v1),
@@ -171,36 +184,11 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight) =>
-        AddQuad(texture, flash: false, topLeft, topRight, bottomLeft, bottomRight);
+        AddQuad(texture, topLeft, topRight, bottomLeft, bottomRight);
 
     public void Dispose()
     {
         _effect.Dispose();
-        _flashEffect.Dispose();
-    }
-
-    private void AddPicture(AtlasRegion region, Vector2 position, Vector2 origin, Vector2 scale, float rotation, SpriteEffects flips, Color color, bool flash)
-    {
-        var bounds = region.Bounds;
-        var left = -origin.X * scale.X;
-        var top = -origin.Y * scale.Y;
-        var right = (bounds.Width - origin.X) * scale.X;
-        var bottom = (bounds.Height - origin.Y) * scale.Y;
-        var (sin, cos) = MathF.SinCos(rotation);
-        float u0 = 0f, u1 = 1f, v0 = 0f, v1 = 1f;
-        if ((flips & SpriteEffects.FlipHorizontally) != 0)
-        {
-            (u0, u1) = (1f, 0f);
-        }
-        if ((flips & SpriteEffects.FlipVertically) != 0)
-        {
-            (v0, v1) = (1f, 0f);
-        }
-        AddQuad(region.Texture, flash,
-            Vertex(Turn(position, left, top, sin, cos), color, region, u0, v0),
-            Vertex(Turn(position, right, top, sin, cos), color, region, u1, v0),
-            Vertex(Turn(position, left, bottom, sin, cos), color, region, u0, v1),
-            Vertex(Turn(position, right, bottom, sin, cos), color, region, u1, v1));
     }
 
     // A triangle is a quad whose last two corners coincide.
@@ -208,17 +196,27 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     {
         var from = PieVertex(region, target, PieEdgePoint(fromTurn), color);
         var to = PieVertex(region, target, PieEdgePoint(toTurn), color);
-        AddQuad(region.Texture, flash: false, centre, from, to, to);
+        AddQuad(region.Texture, centre, from, to, to);
     }
 
-    private void AddQuad(Texture2D texture, bool flash, VertexPositionColorTexture topLeft, VertexPositionColorTexture topRight,
+    private void AddQuad(Texture2D texture, VertexPositionColorTexture topLeft, VertexPositionColorTexture topRight,
         VertexPositionColorTexture bottomLeft, VertexPositionColorTexture bottomRight)
     {
-        if (_quads == MaxQuads || !ReferenceEquals(texture, _texture) || flash != _flashing)
+        if (_clip is { } clip && !Inside(clip, topLeft) | !Inside(clip, topRight) | !Inside(clip, bottomLeft) | !Inside(clip, bottomRight))
+        {
+            AddClipped(texture, clip, topLeft, topRight, bottomRight, bottomLeft);
+            return;
+        }
+        AddUnclipped(texture, topLeft, topRight, bottomLeft, bottomRight);
+    }
+
+    private void AddUnclipped(Texture2D texture, VertexPositionColorTexture topLeft, VertexPositionColorTexture topRight,
+        VertexPositionColorTexture bottomLeft, VertexPositionColorTexture bottomRight)
+    {
+        if (_quads == MaxQuads || !ReferenceEquals(texture, _texture))
         {
             Flush();
             _texture = texture;
-            _flashing = flash;
         }
         var at = _quads * 4;
         _vertices[at] = Snapped(topLeft);
@@ -236,38 +234,103 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
         }
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = _clipping ? ClippedRasterizer : RasterizerState.CullNone;
-        var effect = _flashing ? _flashEffect : _effect;
-        effect.Texture = _texture;
-        foreach (var pass in effect.CurrentTechnique.Passes)
+        _device.RasterizerState = RasterizerState.CullNone;
+        _effect.Texture = _texture;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
             _device.SamplerStates[0] = SamplerState.LinearClamp;
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
+            _drawCalls++;
         }
+        if (_lastDrawn is not null && !ReferenceEquals(_lastDrawn, _texture))
+        {
+            _textureSwitches++;
+        }
+        _lastDrawn = _texture;
+        _sprites += _quads;
         _quads = 0;
     }
 
-    // The middle of the white patch, far from its edges, where filtering keeps it pure white.
+    // The part of a quad (corners in turn round its edge) inside the clip, as a fan of triangles;
+    // the corners are an affine map of the picture, so texture coordinates cut along with the edges.
+    private void AddClipped(Texture2D texture, RectangleF clip, VertexPositionColorTexture a, VertexPositionColorTexture b,
+        VertexPositionColorTexture c, VertexPositionColorTexture d)
+    {
+        Span<VertexPositionColorTexture> polygon = stackalloc VertexPositionColorTexture[ClippedCorners];
+        Span<VertexPositionColorTexture> cut = stackalloc VertexPositionColorTexture[ClippedCorners];
+        polygon[0] = a;
+        polygon[1] = b;
+        polygon[2] = c;
+        polygon[3] = d;
+        var count = 4;
+        count = CutEdge(polygon[..count], cut, 0, clip.Left, keepAbove: true);
+        count = CutEdge(cut[..count], polygon, 0, clip.Right, keepAbove: false);
+        count = CutEdge(polygon[..count], cut, 1, clip.Top, keepAbove: true);
+        count = CutEdge(cut[..count], polygon, 1, clip.Bottom, keepAbove: false);
+        for (var i = 1; i + 1 < count; i++)
+        {
+            AddUnclipped(texture, polygon[0], polygon[i], polygon[i + 1], polygon[i + 1]);
+        }
+    }
+
+    // One step of Sutherland and Hodgman: keeps the side of the line x (axis 0) or y (axis 1) = edge.
+    private static int CutEdge(ReadOnlySpan<VertexPositionColorTexture> polygon, Span<VertexPositionColorTexture> output, int axis, float edge, bool keepAbove)
+    {
+        var count = 0;
+        for (var i = 0; i < polygon.Length; i++)
+        {
+            var from = polygon[i];
+            var to = polygon[(i + 1) % polygon.Length];
+            float fromValue = Along(from, axis), toValue = Along(to, axis);
+            var fromIn = keepAbove ? fromValue >= edge : fromValue <= edge;
+            var toIn = keepAbove ? toValue >= edge : toValue <= edge;
+            if (fromIn)
+            {
+                output[count++] = from;
+            }
+            if (fromIn != toIn)
+            {
+                output[count++] = Between(from, to, (edge - fromValue) / (toValue - fromValue));
+            }
+        }
+        return count;
+    }
+
+    private static float Along(VertexPositionColorTexture vertex, int axis) => axis == 0 ? vertex.Position.X : vertex.Position.Y;
+
+    private static VertexPositionColorTexture Between(VertexPositionColorTexture from, VertexPositionColorTexture to, float amount) =>
+        new(Vector3.Lerp(from.Position, to.Position, amount), Color.Lerp(from.Color, to.Color, amount),
+            Vector2.Lerp(from.TextureCoordinate, to.TextureCoordinate, amount));
+
+    private static bool Inside(RectangleF clip, VertexPositionColorTexture vertex) =>
+        vertex.Position.X >= clip.Left && vertex.Position.X <= clip.Right && vertex.Position.Y >= clip.Top && vertex.Position.Y <= clip.Bottom;
+
+    // The middle of a white patch, far from its edges, where filtering keeps it pure white; the
+    // patch on the page being drawn, so that flat colour between pictures keeps the batch.
     private AtlasRegion WhiteMiddle()
     {
-        var bounds = _white.Bounds;
-        return _white with { Bounds = new Rectangle(bounds.Center.X - 1, bounds.Center.Y - 1, 2, 2) };
+        var white = _atlas.WhiteOn(_texture);
+        var bounds = white.Bounds;
+        return white with { Bounds = new Rectangle(bounds.Center.X - 1, bounds.Center.Y - 1, 2, 2) };
     }
 
     private static Vector2 Turn(Vector2 position, float x, float y, float sin, float cos) =>
         new(position.X + x * cos - y * sin, position.Y + x * sin + y * cos);
 
-    private static VertexPositionColorTexture Vertex(Vector2 position, Color color, AtlasRegion region, float u, float v) =>
-        Vertex(position.X, position.Y, color, region, u, v);
+    private static VertexPositionColorTexture Vertex(Vector2 position, float depth, Color color, AtlasRegion region, float u, float v) =>
+        Vertex(position.X, position.Y, depth, color, region, u, v);
+
+    private static VertexPositionColorTexture Vertex(float x, float y, Color color, AtlasRegion region, float u, float v) =>
+        Vertex(x, y, 0f, color, region, u, v);
 
     // u and v run over the region from its top-left (0) to its bottom-right (1).
-    private static VertexPositionColorTexture Vertex(float x, float y, Color color, AtlasRegion region, float u, float v)
+    private static VertexPositionColorTexture Vertex(float x, float y, float depth, Color color, AtlasRegion region, float u, float v)
     {
         var bounds = region.Bounds;
         var texture = region.Texture;
         return new VertexPositionColorTexture(
-            new Vector3(x, y, 0f),
+            new Vector3(x, y, depth),
             color,
             new Vector2((bounds.X + u * bounds.Width) / texture.Width, (bounds.Y + v * bounds.Height) / texture.Height));
     }
@@ -275,7 +338,7 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     private static VertexPositionColorTexture Snapped(VertexPositionColorTexture vertex)
     {
         var position = vertex.Position;
-        vertex.Position = new Vector3(MathF.Round(position.X * SnapSteps) / SnapSteps, MathF.Round(position.Y * SnapSteps) / SnapSteps, 0f);
+        vertex.Position = new Vector3(MathF.Round(position.X * SnapSteps) / SnapSteps, MathF.Round(position.Y * SnapSteps) / SnapSteps, position.Z);
         return vertex;
     }
 

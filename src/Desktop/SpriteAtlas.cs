@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SinkholeSiege.Platform.Drawing;
@@ -9,33 +8,35 @@ using Image = (string Name, int Width, int Height, byte[] Pixels);
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
-/// Every picture of the sprite catalog packed onto a few large textures at start, so that a frame
-/// takes few draw calls. Colours are premultiplied by alpha, as the sprite batch blends them, and
-/// each page has mipmaps so pictures stay smooth in a small window. A picture that is missing or
-/// unreadable draws as a magenta checkerboard.
+/// Every picture of the sprite catalog on a few large textures, so that a frame takes few draw
+/// calls: the pages AssetForge baked (assets/atlas.json and its PNG pages), uploaded as they are,
+/// or, when those are missing or damaged, pages packed from the sprite files the same way at
+/// start. The screen-sized backdrops have a page of their own; every other picture shares the
+/// last page, whose free rows hold the font's glyphs. Colours are premultiplied by alpha, as the
+/// painter blends them, and each page has mipmaps so pictures stay smooth in a small window. A
+/// picture that is missing or unreadable draws as a magenta checkerboard.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 4096;
-
-    // Each picture's edge texels are repeated this far around it, so that filtering and the
-    // smaller mipmap levels never blend in a neighbour.
-    private const int Padding = 4;
-    private const int StandInSize = 64;
-    private const int StandInSquare = 8;
-    private const int WhiteSize = 8;
-    private const string StandInKey = "\0stand-in";
-    private const string WhiteKey = "\0white";
-
     private readonly Dictionary<string, AtlasRegion> _regions;
     private readonly List<Texture2D> _pages;
+    private readonly Dictionary<Texture2D, AtlasRegion> _whites = new();
 
-    private SpriteAtlas(Dictionary<string, AtlasRegion> regions, List<Texture2D> pages)
+    private SpriteAtlas(Dictionary<string, AtlasRegion> regions, List<Texture2D> pages, Rectangle glyphSpaceUsed)
     {
         _regions = regions;
         _pages = pages;
-        StandIn = regions[StandInKey];
-        White = regions[WhiteKey];
+        StandIn = regions[AtlasLayout.StandInName];
+        foreach (var (name, region) in regions)
+        {
+            if (AtlasLayout.IsWhite(name))
+            {
+                _whites[region.Texture] = region;
+            }
+        }
+        White = _whites.TryGetValue(StandIn.Texture, out var white) ? white : _whites.Values.First();
+        GlyphPage = StandIn.Texture;
+        GlyphSpaceUsed = glyphSpaceUsed;
     }
 
     /// <summary>The checkerboard shown for a picture the assets lack.</summary>
@@ -44,65 +45,38 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>A plain white patch, for images without a picture and for flat colour.</summary>
     public AtlasRegion White { get; }
 
+    /// <summary>The page whose free rows the font's glyphs may fill, and the part of it pictures use.</summary>
+    public Texture2D GlyphPage { get; }
+
+    public Rectangle GlyphSpaceUsed { get; }
+
     public int PageCount => _pages.Count;
+
+    /// <summary>
+    /// The white patch on the same page as <paramref name="texture"/>; before anything is drawn,
+    /// the first page's, as a frame's backdrop comes from there right after its background colour.
+    /// </summary>
+    public AtlasRegion WhiteOn(Texture2D? texture) =>
+        texture is null ? _whites.GetValueOrDefault(_pages[0], White) :
+        _whites.TryGetValue(texture, out var white) ? white : White;
 
     public static SpriteAtlas Build(GraphicsDevice device, SpriteCatalog catalog, Log log)
     {
-        var images = LoadImages(catalog, log);
-        images.Add((StandInKey, StandInSize, StandInSize, CheckerPixels()));
-        images.Add((WhiteKey, WhiteSize, WhiteSize, WhitePixels()));
-        // Tallest first keeps the shelves full; the name makes the layout the same on every run.
-        images.Sort(static (a, b) =>
-            a.Height != b.Height ? b.Height.CompareTo(a.Height) :
-            a.Width != b.Width ? b.Width.CompareTo(a.Width) :
-            string.CompareOrdinal(a.Name, b.Name));
-
-        var packers = new List<ShelfPacker>();
-        var placements = new List<(Image Image, int Page, int X, int Y)>();
-        foreach (var image in images)
+        if (catalog.AssetsFolder is { } folder && BakedAtlas.TryRead(folder, log) is { } baked)
         {
-            if (!TryPlace(packers, image.Width + 2 * Padding, image.Height + 2 * Padding, out var page, out var x, out var y))
+            var missing = catalog.Names.Count(name => !baked.Placements.Any(p => p.Name == name));
+            if (missing > 0)
             {
-                log.Error($"The picture '{image.Name}' ({image.Width} x {image.Height}) is larger than an atlas page; a stand-in is shown instead.");
-                continue;
+                log.Warning($"The baked sprite atlas lacks {missing} of the catalog's pictures, which show as stand-ins; run AssetForge again.");
             }
-            placements.Add((image, page, x, y));
+            return Upload(device, baked.Placements, baked.Pages, log);
         }
-
-        var pages = new List<Texture2D>();
-        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
-        for (var page = 0; page < packers.Count; page++)
-        {
-            var width = 1;
-            foreach (var placement in placements)
-            {
-                if (placement.Page == page)
-                {
-                    width = Math.Max(width, placement.X + placement.Image.Width + 2 * Padding);
-                }
-            }
-            var height = Math.Max(1, packers[page].UsedHeight);
-            var pixels = new byte[width * height * 4];
-            foreach (var (image, onPage, x, y) in placements)
-            {
-                if (onPage == page)
-                {
-                    BlitExtruded(image, pixels, width, x, y);
-                }
-            }
-            var texture = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
-            UploadWithMipmaps(texture, pixels, width, height);
-            pages.Add(texture);
-            foreach (var (image, onPage, x, y) in placements)
-            {
-                if (onPage == page)
-                {
-                    regions[image.Name] = new AtlasRegion(texture, new Rectangle(x + Padding, y + Padding, image.Width, image.Height));
-                }
-            }
-        }
-        log.Info($"The sprite atlas holds {regions.Count - 2} pictures on {pages.Count} texture page(s).");
-        return new SpriteAtlas(regions, pages);
+        var images = LoadImages(catalog, log).ToDictionary(image => image.Name, StringComparer.Ordinal);
+        var (placements, pages) = AtlasLayout.Lay(
+            images.Values.Select(image => (image.Name, image.Width, image.Height)).ToList(),
+            name => images[name].Pixels,
+            (name, width, height) => log.Error($"The picture '{name}' ({width} x {height}) is larger than an atlas page; a stand-in is shown instead."));
+        return Upload(device, placements, pages, log);
     }
 
     /// <summary>The region of a picture, or the stand-in when the atlas does not have it.</summary>
@@ -116,6 +90,41 @@ internal sealed class SpriteAtlas : IDisposable
             page.Dispose();
         }
         _pages.Clear();
+    }
+
+    // Pixels are premultiplied. The page that holds the stand-in also gets the rows below its
+    // pictures, empty, up to the full page height: the font draws its glyphs there.
+    private static SpriteAtlas Upload(GraphicsDevice device, List<AtlasLayout.Placement> placements,
+        List<(int Width, int Height, byte[] Pixels)> pages, Log log)
+    {
+        var glyphPage = placements.First(p => p.Name == AtlasLayout.StandInName).Page;
+        var textures = new List<Texture2D>();
+        var glyphSpace = Rectangle.Empty;
+        for (var page = 0; page < pages.Count; page++)
+        {
+            var (width, height, pixels) = pages[page];
+            if (page == glyphPage)
+            {
+                glyphSpace = new Rectangle(0, 0, width, height);
+            }
+            if (page == glyphPage && height < AtlasLayout.PageSize)
+            {
+                var grown = new byte[width * AtlasLayout.PageSize * 4];
+                pixels.CopyTo(grown, 0);
+                (height, pixels) = (AtlasLayout.PageSize, grown);
+            }
+            var texture = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
+            UploadWithMipmaps(texture, pixels, width, height);
+            textures.Add(texture);
+        }
+        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+        foreach (var placement in placements)
+        {
+            regions[placement.Name] = new AtlasRegion(textures[placement.Page],
+                new Rectangle(placement.X + AtlasLayout.Padding, placement.Y + AtlasLayout.Padding, placement.Width, placement.Height));
+        }
+        log.Info($"The sprite atlas holds {regions.Count(r => r.Key[0] != '#')} pictures on {textures.Count} texture page(s).");
+        return new SpriteAtlas(regions, textures, glyphSpace);
     }
 
     internal static List<Image> LoadImages(SpriteCatalog catalog, Log log)
@@ -146,26 +155,7 @@ internal sealed class SpriteAtlas : IDisposable
         return images;
     }
 
-    private static bool TryPlace(List<ShelfPacker> packers, int width, int height, out int page, out int x, out int y)
-    {
-        for (page = 0; page < packers.Count; page++)
-        {
-            if (packers[page].TryPlace(width, height, out x, out y))
-            {
-                return true;
-            }
-        }
-        var fresh = new ShelfPacker(PageSize, PageSize);
-        if (!fresh.TryPlace(width, height, out x, out y))
-        {
-            return false;
-        }
-        packers.Add(fresh);
-        page = packers.Count - 1;
-        return true;
-    }
-
-    private static void Premultiply(byte[] rgba)
+    internal static void Premultiply(byte[] rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {
@@ -177,22 +167,6 @@ internal sealed class SpriteAtlas : IDisposable
             rgba[i] = (byte)((rgba[i] * alpha + 127) / 255);
             rgba[i + 1] = (byte)((rgba[i + 1] * alpha + 127) / 255);
             rgba[i + 2] = (byte)((rgba[i + 2] * alpha + 127) / 255);
-        }
-    }
-
-    // Copies the picture with its padding ring, each ring texel repeating the nearest edge texel.
-    private static void BlitExtruded(Image image, byte[] page, int pageWidth, int left, int top)
-    {
-        var source = MemoryMarshal.Cast<byte, uint>(image.Pixels);
-        var target = MemoryMarshal.Cast<byte, uint>(page.AsSpan());
-        var paddedWidth = image.Width + 2 * Padding;
-        for (var row = 0; row < image.Height + 2 * Padding; row++)
-        {
-            var sourceRow = Math.Clamp(row - Padding, 0, image.Height - 1) * image.Width;
-            var targetRow = target.Slice((top + row) * pageWidth + left, paddedWidth);
-            targetRow[..Padding].Fill(source[sourceRow]);
-            source.Slice(sourceRow, image.Width).CopyTo(targetRow[Padding..]);
-            targetRow[(Padding + image.Width)..].Fill(source[sourceRow + image.Width - 1]);
         }
     }
 
@@ -232,30 +206,5 @@ internal sealed class SpriteAtlas : IDisposable
             }
         }
         return target;
-    }
-
-    private static byte[] CheckerPixels()
-    {
-        var pixels = new byte[StandInSize * StandInSize * 4];
-        for (var y = 0; y < StandInSize; y++)
-        {
-            for (var x = 0; x < StandInSize; x++)
-            {
-                var magenta = (x / StandInSquare + y / StandInSquare) % 2 == 0;
-                var i = (y * StandInSize + x) * 4;
-                pixels[i] = magenta ? (byte)255 : (byte)40;
-                pixels[i + 1] = 0;
-                pixels[i + 2] = magenta ? (byte)255 : (byte)40;
-                pixels[i + 3] = 255;
-            }
-        }
-        return pixels;
-    }
-
-    private static byte[] WhitePixels()
-    {
-        var pixels = new byte[WhiteSize * WhiteSize * 4];
-        Array.Fill(pixels, (byte)255);
-        return pixels;
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using SinkholeSiege.Platform.UI;
 using RectangleF = System.Drawing.RectangleF;
 
@@ -9,17 +10,22 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// Draws the interface's texts in the game's font. Glyphs are rasterised at the size they take
 /// in the window, so text stays crisp in any window; a text that grows for a moment (a popping
-/// button) keeps its glyphs and is scaled instead, so it does not fill the glyph atlas.
+/// button) keeps its glyphs and is scaled instead, so it does not fill the glyph atlas. Once the
+/// sprite atlas is up, the glyphs go into the free rows of its page, so that text and pictures
+/// share one batch. An outline is a glyph of its own, the letter widened by the outline's
+/// width, drawn in the outline colour under the letter: two quads a letter.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
-    private const int OutlineCopies = 16;
     // The size texts are measured at to guess the size that fits; widths grow in step with it.
     private const int MeasureSize = 64;
+    // Glyphs of their own for a shrunken text, a quarter octave apart: drawn from the larger
+    // size, as a picture is from its mipmaps, and never from more than a few sizes.
+    private const float ShrinkSteps = 4f;
+    private const int FallbackTextureSize = 1024;
 
-    private static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
-
-    private readonly FontSystem _fonts;
+    private readonly byte[] _fontData;
+    private FontSystem _fonts;
     private readonly Dictionary<int, (float Top, float Bottom)> _capBands = new();
 
     /// <summary>Reads the font; throws <see cref="InvalidDataException"/> when the bytes are not a font it can use.</summary>
@@ -29,10 +35,28 @@ internal sealed class TextRenderer : IDisposable
         // a damaged file would crash the process instead of raising an error; so the table
         // directory is checked first.
         CheckTableDirectory(fontData);
-        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        _fonts.AddFont(fontData);
+        _fontData = fontData;
+        _fonts = MakeFonts(new FontSystemSettings { TextureWidth = FallbackTextureSize, TextureHeight = FallbackTextureSize });
         // Forces the font to be parsed now, so that a damaged file is found at start.
         _fonts.GetFont(32).MeasureString("0");
+    }
+
+    /// <summary>
+    /// Puts the glyphs drawn from now on into <paramref name="page"/>, outside the rectangle its
+    /// pictures use; when those rows are full, further glyphs go on a texture of their own.
+    /// </summary>
+    public void PlaceGlyphsOn(Texture2D page, Rectangle usedSpace)
+    {
+        var fonts = MakeFonts(new FontSystemSettings
+        {
+            TextureWidth = FallbackTextureSize,
+            TextureHeight = FallbackTextureSize,
+            ExistingTexture = page,
+            ExistingTextureUsedSpace = usedSpace,
+        });
+        // The old system's textures are its own; the page is not.
+        _fonts.Dispose();
+        _fonts = fonts;
     }
 
     /// <summary>
@@ -49,7 +73,7 @@ internal sealed class TextRenderer : IDisposable
         var fontSize = text.BestFit
             ? FitFontSize(text, rectangle.Width / MathF.Abs(elementScale.X), rectangle.Height / MathF.Abs(elementScale.Y))
             : text.FontSize;
-        var pixelSize = Math.Max(1, (int)MathF.Round(fontSize * painter.Scale));
+        var pixelSize = Math.Max(1, (int)MathF.Round(fontSize * painter.Scale * ShrinkStep(elementScale)));
         var font = _fonts.GetFont(pixelSize);
         var scale = elementScale * (fontSize / pixelSize);
         var bounds = font.TextBounds(text.Text, Vector2.Zero);
@@ -77,11 +101,10 @@ internal sealed class TextRenderer : IDisposable
 
         if (text.OutlineWidth > 0f && outline.A > 0)
         {
-            var reach = new Vector2(text.OutlineWidth * MathF.Abs(elementScale.X), text.OutlineWidth * MathF.Abs(elementScale.Y));
-            foreach (var direction in OutlineDirections)
-            {
-                font.DrawText(painter, text.Text, position + direction * reach, outline, scale: scale);
-            }
+            // The outline's reach in glyph pixels; a widened glyph is that much larger on every side.
+            var reach = Math.Max(1, (int)MathF.Round(text.OutlineWidth * pixelSize / fontSize));
+            font.DrawText(painter, text.Text, position - reach * scale, outline, scale: scale,
+                effect: FontSystemEffect.Stroked, effectAmount: reach);
         }
         font.DrawText(painter, text.Text, position, fill, scale: scale);
     }
@@ -135,6 +158,21 @@ internal sealed class TextRenderer : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
+    private FontSystem MakeFonts(FontSystemSettings settings)
+    {
+        settings.GlyphRenderer = OutlineGlyphs.Render;
+        var fonts = new FontSystem(settings);
+        fonts.AddFont(_fontData);
+        return fonts;
+    }
+
+    // 1 for a text at its size or larger; for a shrunken one the quarter octave at or below its scale.
+    private static float ShrinkStep(Vector2 elementScale)
+    {
+        var smaller = MathF.Min(MathF.Abs(elementScale.X), MathF.Abs(elementScale.Y));
+        return smaller >= 1f ? 1f : MathF.Pow(2f, MathF.Floor(MathF.Log2(smaller) * ShrinkSteps) / ShrinkSteps);
+    }
+
     // A smallest size above the largest gives way to the largest.
     private static float MinimumOf(UIText text) =>
         float.IsFinite(text.MinFontSize) ? Math.Clamp(text.MinFontSize, 1f, text.FontSize) : Math.Min(12f, text.FontSize);
@@ -180,16 +218,5 @@ internal sealed class TextRenderer : IDisposable
                 throw new InvalidDataException("a table of the font lies beyond the end of the file");
             }
         }
-    }
-
-    private static Vector2[] MakeOutlineDirections()
-    {
-        var directions = new Vector2[OutlineCopies];
-        for (var i = 0; i < OutlineCopies; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i * MathF.Tau / OutlineCopies);
-            directions[i] = new Vector2(cos, sin);
-        }
-        return directions;
     }
 }

@@ -26,7 +26,7 @@ internal sealed class WorldRenderer : IDisposable
     public WorldRenderer(GraphicsDevice device, SpriteAtlas atlas, TextRenderer text)
     {
         _atlas = atlas;
-        _painter = new Painter(device, atlas.White);
+        _painter = new Painter(device, atlas);
         _canvases = new CanvasRenderer(_painter, atlas, text);
     }
 
@@ -49,6 +49,9 @@ internal sealed class WorldRenderer : IDisposable
         DrawCanvases(behindWorld: false);
         _painter.End();
     }
+
+    /// <summary>What the last frame drawn cost.</summary>
+    public DrawCounts Counts => _painter.Counts;
 
     public void Dispose() => _painter.Dispose();
 
@@ -113,11 +116,11 @@ internal sealed class WorldRenderer : IDisposable
                 _painter.SetClip(clip is null ? null : ClipRect(clip, camera));
             }
             var color = renderer.Color.ToPremultiplied();
-            var flash = Math.Clamp(renderer.Material.GetFloat(Material.HitEffectBlend), 0f, 1f) * color.A / 255f;
-            if (color.A == 0 && flash <= 0f)
+            if (color.A == 0)
             {
                 continue;
             }
+            var flash = Math.Clamp(renderer.Material.GetFloat(Material.HitEffectBlend), 0f, 1f);
             var region = _atlas.Get(sprite);
             var transform = renderer.Transform;
             var screen = camera.WorldToScreen(transform.Position);
@@ -141,11 +144,7 @@ internal sealed class WorldRenderer : IDisposable
                 (mirrorY ? pivot.Y : 1f - pivot.Y) * region.Bounds.Height);
             // The game turns anticlockwise with y up; on the frame, with y down, that is a negative angle.
             var rotation = -MathHelper.ToRadians(transform.EulerAngles.Z);
-            _painter.Draw(region, position, origin, scale, rotation, flips, color);
-            if (flash > 0f)
-            {
-                _painter.DrawFlash(region, position, origin, scale, rotation, flips, flash);
-            }
+            _painter.Draw(region, position, origin, scale, rotation, flips, color, flash);
         }
         _painter.SetClip(null);
     }

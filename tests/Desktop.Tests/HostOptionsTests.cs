@@ -10,6 +10,7 @@ public sealed class HostOptionsTests
     [InlineData("--frames 3", null, null, 3)]
     [InlineData("--screenshot shot.png --frames 10", "shot.png", null, 10)]
     [InlineData("--drawing-check --screenshot shot.png --frames 5", "shot.png", null, 5)]
+    [InlineData("--skip-loading --stats frames.csv --frames 60", null, null, 60)]
     public void Good_arguments_say_when_the_run_ends(string line, string? screenshot, float? seconds, int? frames)
     {
         Assert.True(HostOptions.TryParse(Split(line), out var options, out var error), error);
@@ -18,6 +19,8 @@ public sealed class HostOptionsTests
         Assert.Equal(seconds, options.ExitAfterSeconds);
         Assert.Equal(frames, options.ExitAfterFrames);
         Assert.Equal(line.Contains("--drawing-check"), options.DrawingCheck);
+        Assert.Equal(line.Contains("--skip-loading"), options.SkipLoading);
+        Assert.Equal(line.Contains("--stats") ? "frames.csv" : null, options.StatsPath);
     }
 
     [Theory]
@@ -29,6 +32,7 @@ public sealed class HostOptionsTests
     [InlineData("--frames 2.5")]
     [InlineData("--frames -3")]
     [InlineData("--screenshot")]
+    [InlineData("--stats")]
     [InlineData("--fullscreen")]
     [InlineData("shot.png")]
     public void Bad_arguments_are_refused_with_a_one_line_reason(string line)
@@ -59,10 +63,10 @@ public sealed class HostOptionsTests
             .SelectMany(line => line.Trim().Split("  ")[0].Split(", "))
             .ToList();
 
-        Assert.Equal(["-h", "--help", "--version", "--screenshot FILE.png", "--after SECONDS", "--frames N", "--drawing-check", "--crash-check"], listed);
+        Assert.Equal(["-h", "--help", "--version", "--screenshot FILE.png", "--after SECONDS", "--frames N", "--stats FILE.csv", "--skip-loading", "--drawing-check", "--crash-check"], listed);
         foreach (var option in listed)
         {
-            var sample = option.Replace("FILE.png", "shot.png").Replace("SECONDS", "2").Replace(" N", " 4");
+            var sample = option.Replace("FILE.png", "shot.png").Replace("FILE.csv", "frames.csv").Replace("SECONDS", "2").Replace(" N", " 4");
             Assert.True(HostOptions.TryParse(Split(sample), out _, out var error), $"The help lists '{option}', which the game refuses: {error}");
         }
     }

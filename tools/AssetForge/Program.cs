@@ -1,7 +1,8 @@
 namespace SinkholeSiege.AssetForge;
 
 /// <summary>
-/// Draws every generated picture of the game into assets/, writes the sprite manifest the engine reads,
+/// Draws every generated picture of the game into assets/, writes the sprite manifest the engine reads
+/// and the atlas pages the game uploads,
 /// draws the game's icon, and makes the game's sounds and music.
 /// </summary>
 public static class Program
@@ -44,6 +45,8 @@ public static class Program
 
         sheet.WriteManifest();
         Console.WriteLine($"AssetForge: wrote {sheet.Count} sprites and the manifest under {Path.Combine(root, "assets")}");
+        var pages = sheet.WriteAtlas();
+        Console.WriteLine($"AssetForge: packed them onto {pages} atlas pages under {Path.Combine(root, "assets", "atlas")}");
         var icons = new GameIconArt().WriteAll(Path.Combine(root, "assets"));
         Console.WriteLine($"AssetForge: wrote {icons} icon files under {Path.Combine(root, "assets", "icon")}");
         var sounds = Sound.SoundForge.WriteAll(Path.Combine(root, "assets"));

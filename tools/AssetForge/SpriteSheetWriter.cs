@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using SinkholeSiege.Desktop;
 using SkiaSharp;
 
 namespace SinkholeSiege.AssetForge;
@@ -13,6 +14,7 @@ public sealed class SpriteSheetWriter
 {
     private readonly string _assetsFolder;
     private readonly SortedDictionary<string, SpriteSettings> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Width, int Height, byte[] Pixels)> _pixels = new(StringComparer.Ordinal);
 
     public SpriteSheetWriter(string assetsFolder)
     {
@@ -46,6 +48,8 @@ public sealed class SpriteSheetWriter
             throw new InvalidOperationException($"Cannot read back the pixels of '{name}'.");
         }
 
+        _pixels[name] = (width, height, straight.Bytes);
+
         using var pixmap = straight.PeekPixels();
         using var png = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
             ?? throw new InvalidOperationException($"Cannot encode '{name}' as PNG.");
@@ -73,6 +77,55 @@ public sealed class SpriteSheetWriter
 
         json.Append("  }\n}\n");
         File.WriteAllText(Path.Combine(_assetsFolder, "sprites.json"), json.ToString());
+    }
+
+    /// <summary>
+    /// Packs every sprite drawn so far onto atlas pages (assets/atlas/page*.png) and writes where
+    /// each lies to assets/atlas.json, so that the game only uploads the pages.
+    /// </summary>
+    public int WriteAtlas()
+    {
+        var pictures = _pixels.Select(entry => (entry.Key, entry.Value.Width, entry.Value.Height)).ToList();
+        var (placements, pages) = AtlasLayout.Lay(pictures, name => _pixels[name].Pixels,
+            (name, width, height) => throw new InvalidOperationException($"Sprite '{name}' ({width}x{height}) is larger than an atlas page."));
+        var folder = Path.Combine(_assetsFolder, AtlasLayout.PageFolder);
+        Directory.CreateDirectory(folder);
+        foreach (var stale in Directory.GetFiles(folder, "page*.png"))
+        {
+            File.Delete(stale);
+        }
+        var json = new StringBuilder();
+        json.Append("{\n  \"pages\": [\n");
+        for (var page = 0; page < pages.Count; page++)
+        {
+            var (width, height, pixels) = pages[page];
+            var file = $"{AtlasLayout.PageFolder}/page{page}.png";
+            using (var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul)))
+            {
+                System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+                using var pixmap = bitmap.PeekPixels();
+                using var png = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+                    ?? throw new InvalidOperationException($"Cannot encode atlas page {page} as PNG.");
+                using var output = File.Create(Path.Combine(_assetsFolder, file));
+                png.SaveTo(output);
+            }
+            json.Append("    { \"file\": ").Append(JsonSerializer.Serialize(file))
+                .Append(", \"width\": ").Append(width).Append(", \"height\": ").Append(height).Append(" }")
+                .Append(page + 1 < pages.Count ? ",\n" : "\n");
+        }
+        json.Append("  ],\n  \"pictures\": {\n");
+        var ordered = placements.OrderBy(placement => placement.Name, StringComparer.Ordinal).ToList();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var placement = ordered[i];
+            json.Append("    ").Append(JsonSerializer.Serialize(placement.Name)).Append(": [")
+                .Append(placement.Page).Append(", ").Append(placement.X + AtlasLayout.Padding).Append(", ").Append(placement.Y + AtlasLayout.Padding)
+                .Append(", ").Append(placement.Width).Append(", ").Append(placement.Height).Append(']')
+                .Append(i + 1 < ordered.Count ? ",\n" : "\n");
+        }
+        json.Append("  }\n}\n");
+        File.WriteAllText(Path.Combine(_assetsFolder, AtlasLayout.ManifestFile), json.ToString());
+        return pages.Count;
     }
 
     private static void CheckBorderFits(string name, int width, int height, SpriteBorder border)

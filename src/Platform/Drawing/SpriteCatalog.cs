@@ -24,12 +24,15 @@ public sealed class SpriteCatalog
 
     public IEnumerable<string> Names => _sprites.Keys;
 
+    /// <summary>The assets folder the catalog was read from, where the host finds its other files; null for an empty catalog.</summary>
+    public string? AssetsFolder { get; private init; }
+
     /// <summary>A catalog with no pictures, where every name is a stand-in.</summary>
     public static SpriteCatalog Empty(Log log) => new(log);
 
     public static SpriteCatalog Load(string assetsFolder, Log log)
     {
-        var catalog = new SpriteCatalog(log);
+        var catalog = new SpriteCatalog(log) { AssetsFolder = assetsFolder };
         var folder = Path.Combine(assetsFolder, SpriteFolder);
         if (!Directory.Exists(folder))
         {
