@@ -36,7 +36,9 @@ internal sealed class BakedAtlas
         // A damaged manifest or page shows as any of the reader's and decoder's plain exceptions.
         catch (Exception exception)
         {
-            log.Warning($"The baked sprite atlas {manifest} could not be used ({exception.Message.Trim()}); the pictures are packed at start instead.");
+            // A page decoded on a worker thread reports its own exception wrapped.
+            var reason = exception is AggregateException { InnerException: { } inner } ? inner : exception;
+            log.Warning($"The baked sprite atlas {manifest} could not be used ({reason.Message.Trim()}); the pictures are packed at start instead.");
             return null;
         }
     }
@@ -45,20 +47,14 @@ internal sealed class BakedAtlas
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(manifest));
         var root = document.RootElement;
-        var pages = new List<(int Width, int Height, byte[] Pixels)>();
-        foreach (var page in root.GetProperty("pages").EnumerateArray())
-        {
-            var file = Path.Combine(assetsFolder, page.GetProperty("file").GetString() ?? throw new InvalidDataException("a page has no file"));
-            var width = page.GetProperty("width").GetInt32();
-            var height = page.GetProperty("height").GetInt32();
-            var decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-            if (decoded.Width != width || decoded.Height != height || width > AtlasLayout.PageSize || height > AtlasLayout.PageSize)
-            {
-                throw new InvalidDataException($"the page {file} is {decoded.Width} x {decoded.Height}, not {width} x {height}");
-            }
-            SpriteAtlas.Premultiply(decoded.Data);
-            pages.Add((width, height, decoded.Data));
-        }
+        var files = root.GetProperty("pages").EnumerateArray().Select(page => (
+            File: Path.Combine(assetsFolder, page.GetProperty("file").GetString() ?? throw new InvalidDataException("a page has no file")),
+            Width: page.GetProperty("width").GetInt32(),
+            Height: page.GetProperty("height").GetInt32())).ToList();
+        // Each page takes a core of its own to decode: they are most of the wait for the first frame.
+        var decoded = new (int Width, int Height, byte[] Pixels)[files.Count];
+        Parallel.For(0, files.Count, index => decoded[index] = Decode(files[index].File, files[index].Width, files[index].Height));
+        var pages = decoded.ToList();
         var placements = new List<AtlasLayout.Placement>();
         foreach (var picture in root.GetProperty("pictures").EnumerateObject())
         {
@@ -80,5 +76,16 @@ internal sealed class BakedAtlas
             throw new InvalidDataException("it lacks the stand-in or the white patch");
         }
         return new BakedAtlas(placements, pages);
+    }
+
+    private static (int Width, int Height, byte[] Pixels) Decode(string file, int width, int height)
+    {
+        var decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        if (decoded.Width != width || decoded.Height != height || width > AtlasLayout.PageSize || height > AtlasLayout.PageSize)
+        {
+            throw new InvalidDataException($"the page {file} is {decoded.Width} x {decoded.Height}, not {width} x {height}");
+        }
+        SpriteAtlas.Premultiply(decoded.Data);
+        return (width, height, decoded.Data);
     }
 }

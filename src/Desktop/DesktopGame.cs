@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly TextRenderer _text;
     private readonly MousePointer _mouse = new();
     private readonly HashSet<Keys> _keysDown = new();
+    private readonly Task<PreparedAtlas> _atlasPages;
     private SpriteAtlas? _atlas;
     private WorldRenderer? _renderer;
     private bool _fullScreenToggleAsked;
@@ -36,8 +37,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FrameStatsFile? _stats;
     private long _updateTicks;
 
-    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered)
+    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered, Task<PreparedAtlas> atlasPages)
     {
+        _atlasPages = atlasPages;
         _world = world;
         _options = options;
         _text = text;
@@ -107,7 +109,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _atlas = SpriteAtlas.Build(GraphicsDevice, _world.Sprites, _world.Log);
+        _atlas = SpriteAtlas.Upload(GraphicsDevice, _atlasPages.GetAwaiter().GetResult(), _world.Log);
         _text.PlaceGlyphsOn(_atlas.GlyphPage, _atlas.GlyphSpaceUsed);
         _renderer = new WorldRenderer(GraphicsDevice, _atlas, _text);
         if (_options.StatsPath is { } path)

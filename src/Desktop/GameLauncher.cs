@@ -124,17 +124,19 @@ internal static class GameLauncher
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
+            // Decoded while the window opens.
+            var atlasPages = SpriteAtlas.StartPreparing(world.Sprites);
             StartUpLoading.Queue(world, assets, sounds, speakers);
-            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName));
+            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlasPages);
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile)
+    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile, Task<PreparedAtlas> atlasPages)
     {
         DesktopGame game;
         try
         {
-            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log));
+            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log), atlasPages);
         }
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)

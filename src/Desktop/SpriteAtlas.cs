@@ -60,7 +60,21 @@ internal sealed class SpriteAtlas : IDisposable
         texture is null ? _whites.GetValueOrDefault(_pages[0], White) :
         _whites.TryGetValue(texture, out var white) ? white : White;
 
-    public static SpriteAtlas Build(GraphicsDevice device, SpriteCatalog catalog, Log log)
+    /// <summary>
+    /// Starts reading, premultiplying and mipmapping the pages on worker threads; the window opens
+    /// meanwhile and hands the result to <see cref="Upload"/>.
+    /// </summary>
+    public static Task<PreparedAtlas> StartPreparing(SpriteCatalog catalog) => Task.Run(() =>
+    {
+        var lines = new MemoryLogSink();
+        var log = new Log(lines);
+        var (placements, pages) = ReadOrPack(catalog, log);
+        var prepared = new PreparedPage[pages.Count];
+        Parallel.For(0, pages.Count, page => prepared[page] = PreparePage(pages[page], page == GlyphPageOf(placements)));
+        return new PreparedAtlas(placements, prepared.ToList(), lines.Lines);
+    });
+
+    private static (List<AtlasLayout.Placement>, List<(int Width, int Height, byte[] Pixels)>) ReadOrPack(SpriteCatalog catalog, Log log)
     {
         if (catalog.AssetsFolder is { } folder && BakedAtlas.TryRead(folder, log) is { } baked)
         {
@@ -69,14 +83,13 @@ internal sealed class SpriteAtlas : IDisposable
             {
                 log.Warning($"The baked sprite atlas lacks {missing} of the catalog's pictures, which show as stand-ins; run AssetForge again.");
             }
-            return Upload(device, baked.Placements, baked.Pages, log);
+            return (baked.Placements, baked.Pages);
         }
         var images = LoadImages(catalog, log).ToDictionary(image => image.Name, StringComparer.Ordinal);
-        var (placements, pages) = AtlasLayout.Lay(
+        return AtlasLayout.Lay(
             images.Values.Select(image => (image.Name, image.Width, image.Height)).ToList(),
             name => images[name].Pixels,
             (name, width, height) => log.Error($"The picture '{name}' ({width} x {height}) is larger than an atlas page; a stand-in is shown instead."));
-        return Upload(device, placements, pages, log);
     }
 
     /// <summary>The region of a picture, or the stand-in when the atlas does not have it.</summary>
@@ -92,39 +105,79 @@ internal sealed class SpriteAtlas : IDisposable
         _pages.Clear();
     }
 
-    // Pixels are premultiplied. The page that holds the stand-in also gets the rows below its
-    // pictures, empty, up to the full page height: the font draws its glyphs there.
-    private static SpriteAtlas Upload(GraphicsDevice device, List<AtlasLayout.Placement> placements,
-        List<(int Width, int Height, byte[] Pixels)> pages, Log log)
+    /// <summary>Puts the prepared pages on the graphics card; on the window's thread, which owns the device.</summary>
+    public static SpriteAtlas Upload(GraphicsDevice device, PreparedAtlas prepared, Log log)
     {
-        var glyphPage = placements.First(p => p.Name == AtlasLayout.StandInName).Page;
+        foreach (var (level, line) in prepared.Lines)
+        {
+            log.Write(level, line);
+        }
+        var glyphPage = GlyphPageOf(prepared.Placements);
         var textures = new List<Texture2D>();
         var glyphSpace = Rectangle.Empty;
-        for (var page = 0; page < pages.Count; page++)
+        foreach (var page in prepared.Pages)
         {
-            var (width, height, pixels) = pages[page];
-            if (page == glyphPage)
+            var texture = new Texture2D(device, page.Width, page.Height, mipmap: true, SurfaceFormat.Color);
+            texture.SetData(0, null, page.Pixels, 0, page.Pixels.Length);
+            for (var level = 1; level < texture.LevelCount; level++)
             {
-                glyphSpace = new Rectangle(0, 0, width, height);
+                var start = page.MipOffsets[level - 1];
+                var end = level < page.MipOffsets.Length ? page.MipOffsets[level] : page.Mips.Length;
+                texture.SetData(level, null, page.Mips, start, end - start);
             }
-            if (page == glyphPage && height < AtlasLayout.PageSize)
-            {
-                var grown = new byte[width * AtlasLayout.PageSize * 4];
-                pixels.CopyTo(grown, 0);
-                (height, pixels) = (AtlasLayout.PageSize, grown);
-            }
-            var texture = new Texture2D(device, width, height, mipmap: true, SurfaceFormat.Color);
-            UploadWithMipmaps(texture, pixels, width, height);
             textures.Add(texture);
         }
+        if (glyphPage < prepared.Pages.Count)
+        {
+            glyphSpace = new Rectangle(0, 0, prepared.Pages[glyphPage].Width, prepared.Pages[glyphPage].UsedHeight);
+        }
+        // The pixels are on the card now. Whoever still holds the prepared atlas (its task, a caller's
+        // local) must not keep them from the loading screen's collection.
+        prepared.Pages.Clear();
         var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
-        foreach (var placement in placements)
+        foreach (var placement in prepared.Placements)
         {
             regions[placement.Name] = new AtlasRegion(textures[placement.Page],
                 new Rectangle(placement.X + AtlasLayout.Padding, placement.Y + AtlasLayout.Padding, placement.Width, placement.Height));
         }
         log.Info($"The sprite atlas holds {regions.Count(r => r.Key[0] != '#')} pictures on {textures.Count} texture page(s).");
         return new SpriteAtlas(regions, textures, glyphSpace);
+    }
+
+    private static int GlyphPageOf(List<AtlasLayout.Placement> placements) =>
+        placements.First(p => p.Name == AtlasLayout.StandInName).Page;
+
+    // The page that holds the stand-in also gets the rows below its pictures, empty, up to the full
+    // page height: the font draws its glyphs there.
+    private static PreparedPage PreparePage((int Width, int Height, byte[] Pixels) page, bool holdsGlyphs)
+    {
+        var (width, height, pixels) = page;
+        var usedHeight = height;
+        if (holdsGlyphs && height < AtlasLayout.PageSize)
+        {
+            var grown = new byte[width * AtlasLayout.PageSize * 4];
+            pixels.CopyTo(grown, 0);
+            (height, pixels) = (AtlasLayout.PageSize, grown);
+        }
+        var offsets = new List<int>();
+        var total = 0;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            offsets.Add(total);
+            total += w * h * 4;
+        }
+        var mips = new byte[total];
+        var source = pixels.AsSpan();
+        for (var level = 0; level < offsets.Count; level++)
+        {
+            var (halfWidth, halfHeight) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            var target = mips.AsSpan(offsets[level], halfWidth * halfHeight * 4);
+            Downsample(source, width, height, target, halfWidth, halfHeight);
+            source = target;
+            (width, height) = (halfWidth, halfHeight);
+        }
+        return new PreparedPage(page.Width, pixels.Length / 4 / page.Width, usedHeight, pixels, mips, offsets.ToArray());
     }
 
     internal static List<Image> LoadImages(SpriteCatalog catalog, Log log)
@@ -170,25 +223,9 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
-    private static void UploadWithMipmaps(Texture2D texture, byte[] pixels, int width, int height)
-    {
-        texture.SetData(0, null, pixels, 0, pixels.Length);
-        var level = pixels;
-        for (var index = 1; index < texture.LevelCount; index++)
-        {
-            var halfWidth = Math.Max(1, width / 2);
-            var halfHeight = Math.Max(1, height / 2);
-            level = Downsample(level, width, height, halfWidth, halfHeight);
-            texture.SetData(index, null, level, 0, level.Length);
-            width = halfWidth;
-            height = halfHeight;
-        }
-    }
-
     // A 2 x 2 box filter; colours are premultiplied, so averaging them is right at soft edges too.
-    private static byte[] Downsample(byte[] source, int width, int height, int halfWidth, int halfHeight)
+    private static void Downsample(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int halfWidth, int halfHeight)
     {
-        var target = new byte[halfWidth * halfHeight * 4];
         for (var y = 0; y < halfHeight; y++)
         {
             var row0 = Math.Min(2 * y, height - 1) * width;
@@ -205,6 +242,5 @@ internal sealed class SpriteAtlas : IDisposable
                 }
             }
         }
-        return target;
     }
 }

@@ -38,22 +38,19 @@ public abstract class Base : Component
     private bool _isPlayer;
     private readonly float _meleAttackAnimationTime = 0.55f;
     private Tween _healthBarAnimation;
-    private Tween _damageTextAnimation;
-    private Tween _damageTextFadeAnimation;
-    private Color _damageTextColor = Color.White;
     private int _health;
     private int _maxHealth;
     private int _currentHealth;
     private float _healthBarAnimationDuration = 0.5f;
     private float _hitEffectDuration = 0.2f;
     private float _damageTextDuration = 0.8f;
+    private HitFlash? _hitFlash;
+    private DamageNumber? _damageNumber;
     private Tween _sinkAnimation;
     private Action? _resetBase;
     private Action<int>? _showHealth;
     private Action? _countEnded;
     private Action? _sinkEnded;
-    private Action? _hideDamageText;
-    private Action[] _flashBack = [];
     private DelayedCallPool? _delayedHits;
 
     // Set directly only by tests and benchmarks that need a castle to outlast a fight.
@@ -116,15 +113,12 @@ public abstract class Base : Component
         {
             return;
         }
-        for (var i = 0; i < _spriteDrawers.Length; i++)
-        {
-            HitEffect(i);
-        }
+        _hitFlash!.Play();
         AudioManager.Instance?.PlayHitSound();
         _currentHealth = _health;
         _health -= damage;
         _healthBarAnimation.Kill();
-        UpdateDamageText(damage);
+        _damageNumber!.Show(damage);
         var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
         _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
         if (_health <= 0)
@@ -143,17 +137,12 @@ public abstract class Base : Component
         _showHealth = ShowHealth;
         _countEnded = OnCountEnded;
         _sinkEnded = OnSinkEnded;
-        _hideDamageText = () => _damageText.GameObject.SetActive(false);
-        _flashBack = new Action[_spriteDrawers.Length];
-        for (var i = 0; i < _spriteDrawers.Length; i++)
-        {
-            var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _hitEffectDuration);
-        }
+        _hitFlash = new HitFlash(World.Tweens, _spriteDrawers, _spriteDrawers.Length, FlashStrength, _hitEffectDuration);
+        _damageNumber = new DamageNumber(World.Tweens, _damageText, DamageTextRise, _damageTextDuration);
         GameManager.WaveStartAction += _resetBase;
     }
 
-    protected override void Start() => _damageTextColor = _damageText.Color;
+    protected override void Start() => _damageNumber!.KeepColour();
 
     protected override void OnDestroy() => GameManager.WaveStartAction -= _resetBase;
 
@@ -231,20 +220,4 @@ public abstract class Base : Component
     }
 
     private void OnSinkEnded() => UIManager.Instance?.EnableEndPanel(_isPlayer);
-
-    private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index], Material.HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
-
-    private void UpdateDamageText(int damage)
-    {
-        var text = _damageText;
-        _damageTextFadeAnimation.Kill();
-        _damageTextAnimation.Kill();
-        text.Color = _damageTextColor;
-        text.Transform.LocalPosition = Vector3.Zero;
-        text.GameObject.SetActive(true);
-        text.Text = NumberTexts.Of(damage);
-        _damageTextFadeAnimation = World.Tweens.Fade(text, 0f, _damageTextDuration);
-        _damageTextAnimation = World.Tweens.MoveLocal(text.Transform, new Vector3(0f, DamageTextRise, 0f), _damageTextDuration).OnComplete(_hideDamageText!);
-    }
 }

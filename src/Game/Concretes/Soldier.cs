@@ -61,14 +61,13 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private Wait _attackWaitTime = Wait.ForSeconds(1f);
     private Soldier? _targetSoldier;
     private Tween _healthBarAnimation;
-    private Tween _damageTextAnimation;
-    private Tween _damageTextFadeAnimation;
     private readonly float _deathAnimationTime = 0.4f;
     private readonly float _fadeOutTime = 0.3f;
     private readonly float _meleAttackAnimationTime = 0.55f;
     private Color _deathColor = new(1f, 1f, 1f, 0f);
-    private Color _damageTextColor = Color.White;
     private float _damageTextDuration = 0.8f;
+    private HitFlash? _hitFlash;
+    private DamageNumber? _damageNumber;
     private float _healthBarAnimationDuration = 0.5f;
     private float _hitEffectDuration = 0.1f;
     private int _maxHealth;
@@ -83,8 +82,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private Action? _disableSoldier;
     private Action? _disableSoldierWithControl;
     private Action? _heal;
-    private Action? _hideDamageText;
-    private Action[] _flashBack = [];
     private DelayedCallPool? _delayedHits;
     private RepeatingSequence? _soldierFight;
     private RepeatingSequence? _baseFight;
@@ -259,12 +256,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
         if (damage >= 1)
         {
-            // The last drawer is the shadow on the ground, which stays dark.
-            for (var i = 0; i < _spriteDrawers.Length - 1; i++)
-            {
-                HitEffect(i);
-            }
-            UpdateDamageText(damage);
+            _hitFlash!.Play();
+            _damageNumber!.Show(damage);
         }
         _health -= damage;
         if (_healthBarAnimation.IsActive)
@@ -342,16 +335,12 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         _disableSoldier = DisableSoldier;
         _disableSoldierWithControl = DisableSoldierWithControl;
         _heal = Heal;
-        _hideDamageText = () => _damageText.GameObject.SetActive(false);
         _soldierFight = new RepeatingSequence(FightSoldierPass);
         _baseFight = new RepeatingSequence(FightBasePass);
         _dying = new RepeatingSequence(DyingPass);
-        _flashBack = new Action[_spriteDrawers.Length];
-        for (var i = 0; i < _spriteDrawers.Length; i++)
-        {
-            var drawer = _spriteDrawers[i];
-            _flashBack[i] = () => World.Tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _hitEffectDuration);
-        }
+        // The last drawer is the shadow on the ground, which stays dark.
+        _hitFlash = new HitFlash(World.Tweens, _spriteDrawers, _spriteDrawers.Length - 1, FlashStrength, _hitEffectDuration);
+        _damageNumber = new DamageNumber(World.Tweens, _damageText, DamageTextRise, _damageTextDuration);
     }
 
     protected override void OnEnable()
@@ -375,7 +364,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         _attackWaitTime = Wait.ForSeconds(_attackInterval);
         _maxHealth = _health;
-        _damageTextColor = _damageText.Color;
+        _damageNumber!.KeepColour();
         if (_isRanged)
         {
             _detectionRadius *= RangedReach;
@@ -647,21 +636,5 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         GameObject.SetActive(false);
         World.Destroy(GameObject);
-    }
-
-    private void HitEffect(int index) =>
-        World.Tweens.MaterialFloat(_spriteDrawers[index], Material.HitEffectBlend, FlashStrength, _hitEffectDuration).OnComplete(_flashBack[index]);
-
-    private void UpdateDamageText(int damage)
-    {
-        var text = _damageText;
-        _damageTextFadeAnimation.Kill();
-        _damageTextAnimation.Kill();
-        text.Color = _damageTextColor;
-        text.Transform.LocalPosition = Vector3.Zero;
-        text.GameObject.SetActive(true);
-        text.Text = NumberTexts.Of(damage);
-        _damageTextFadeAnimation = World.Tweens.Fade(text, 0f, _damageTextDuration);
-        _damageTextAnimation = World.Tweens.MoveLocal(text.Transform, new Vector3(0f, DamageTextRise, 0f), _damageTextDuration).OnComplete(_hideDamageText!);
     }
 }

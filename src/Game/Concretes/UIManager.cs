@@ -2,7 +2,6 @@ using System.Numerics;
 using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
-using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
 using SinkholeSiege.Platform.UI;
 using Tarnwick.Abstracts.Patterns;
@@ -11,14 +10,15 @@ using Tarnwick.Abstracts.Patterns;
 /// The player interface: the main menu and the fade into a wave, the gold counter, the end panels
 /// with the between-wave cards, revive and the win controls, the upgrade panel, pause with the
 /// sound and music switches, the rainbow card and its shine, the notification icon, the coin
-/// bursts, the tutorial panels, the move counter and whether the castles' bars show. Each wave
-/// starts with 2 of 3 moves; a move refills every 10 seconds (shortened by the booster factor)
-/// while the count is below the maximum, and the refill stops at the wave's end.
+/// bursts, the tutorial panels, the move counter and whether the castles' bars show. The move
+/// counter's rule is <see cref="MoveCounter"/>'s and the offer's draw <see cref="CardOffer"/>'s;
+/// this shows them: the badge, the bar and the sounds.
 /// </summary>
 public sealed class UIManager : SingletonDestroy<UIManager>
 {
     private const float GoldCountSeconds = 0.5f;
-    private const int MovesAtWaveStart = 2;
+    private const int MaxMoveCount = 3;
+    private const float MoveRefillSeconds = 10f;
     private const float PulseScale = 1.2f;
     private const float PulseSeconds = 0.25f;
     private const int PulseLoops = 4;
@@ -65,28 +65,24 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     private Tween _shineAnimation;
     private int _targetCardCount = 3;
     private bool _pausePanelActive;
-    private readonly List<GameObject> _offer = new();
+    private CardOffer _offer = null!;
+    private bool[] _unlocked = [];
     private Action? _blockerFaded;
     private Tween _blockerFade;
-    private int _moveCount = MovesAtWaveStart;
-    private int _maxMoveCount = 3;
-    private float _moveCountDuration = 10f;
-    private float _moveDurationSeconds = 10f;
-    private Wait _moveDuration = Wait.ForSeconds(10f);
-    private Tween _moveCountAnimation;
-    private SequenceHandle? _moveCountSequence;
+    private readonly MoveCounter _moves = new(MaxMoveCount, MoveRefillSeconds);
+    // Like a timed animation, the fill a wave start begins moves on from the frame after that start.
+    private long _movesStartFrame = -1;
     private UIText _moveCountText = null!;
     private UIImage _movesFillImage = null!;
     private UIImage _movesBackgroundImage = null!;
     private Sprite _moveEnableSprite = null!;
     private Sprite _moveDisableSprite = null!;
     private Transform _moveBackgroundTransform = null!;
-    private Action? _refillMove;
 
     /// <summary>The seconds one move takes to refill, with the booster factor of the game state.</summary>
-    public float MoveDurationSeconds => _moveDurationSeconds;
+    public float MoveDurationSeconds => _moves.RefillSeconds;
 
-    public int MoveCount => _moveCount;
+    public int MoveCount => _moves.Count;
 
     public bool PausePanelActive => _pausePanelActive;
 
@@ -190,6 +186,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         _rainbowCard = parts.RainbowCard;
         _rainbowCountText = parts.RainbowCountText;
         _characterCards = parts.CharacterCards;
+        _unlocked = new bool[parts.CharacterCards.Length];
         _mainMenuPanel = parts.MainMenuPanel;
         _pausePanel = parts.PausePanel;
         _baseCoinParticle = parts.BaseCoinParticle;
@@ -224,7 +221,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     protected override void Awake()
     {
         SetSingleton(this);
-        _refillMove = RefillMove;
+        _offer = new CardOffer(World.Random);
         _blockerFaded = OnBlockerFaded;
         GameManager.WaveEndAction += ResetMoveCount;
         GameManager.WaveStartAction += StartMoveCount;
@@ -242,6 +239,12 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     // from behind one of them reads as drawn across it.
     protected override void Update()
     {
+        // The board checks and spends its moves in its own update, which runs before this one:
+        // a move added here is first usable on the next frame.
+        if (World.Time.FrameCount != _movesStartFrame)
+        {
+            AdvanceMoves();
+        }
         var alpha = PanelOverBattle ? 0f : 1f;
         foreach (var bar in _castleBars)
         {
@@ -276,9 +279,9 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     /// <summary>Spends one move; at none left the counter shows its empty picture.</summary>
     public void DecreaseMoveCount()
     {
-        _moveCount--;
+        _moves.Spend();
         ShowMoveCount();
-        if (_moveCount == 0)
+        if (_moves.Count == 0)
         {
             ShowMoveBackground(_moveDisableSprite);
         }
@@ -363,46 +366,23 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
     }
 
-    /// <summary>
-    /// The between-wave offer: the still-locked character cards among the first chapter + 3 come
-    /// first, in order; the other places go to distinct booster cards drawn at random.
-    /// </summary>
+    /// <summary>Shows the between-wave offer that <see cref="CardOffer"/> draws, hiding the cards left out.</summary>
     public void SetCharacterAndBoosterCards()
     {
         for (var i = 0; i < _cardParent.ChildCount; i++)
         {
             _cardParent.GetChild(i).SetActive(false);
         }
+        for (var i = 0; i < _characterCards.Length; i++)
+        {
+            // A card without a tile type has nothing to unlock: it is never offered.
+            _unlocked[i] = _characterCards[i].CardDot is not { IsUnlocked: false };
+        }
         var chapter = GameManager.Instance?.ChapterIndex ?? 1;
-        var limit = chapter < _characterCards.Length - 3 ? chapter + 3 : _characterCards.Length;
-        _offer.Clear();
-        var locked = 0;
-        for (var i = 0; i < limit; i++)
+        foreach (var card in _offer.Draw(chapter, _unlocked, _boosterCards.Length, _targetCardCount))
         {
-            if (_characterCards[i].CardDot is { IsUnlocked: false })
-            {
-                _offer.Add(_characterCards[i].GameObject);
-                locked++;
-            }
-        }
-        foreach (var card in _boosterCards)
-        {
-            _offer.Add(card.GameObject);
-        }
-        for (var i = 0; i < _targetCardCount && _offer.Count > 0; i++)
-        {
-            int index;
-            if (locked > 0)
-            {
-                index = 0;
-                locked--;
-            }
-            else
-            {
-                index = World.Random.Range(0, _offer.Count);
-            }
-            _offer[index].SetActive(true);
-            _offer.RemoveAt(index);
+            var shown = card.IsCharacter ? _characterCards[card.Index].GameObject : _boosterCards[card.Index].GameObject;
+            shown.SetActive(true);
         }
     }
 
@@ -552,8 +532,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public void UpdateMoveCountSpeed()
     {
         var factor = GameManager.Instance?.MoveCountSpeedMultiplier ?? 1f;
-        _moveDurationSeconds = _moveCountDuration * factor;
-        _moveDuration = Wait.ForSeconds(_moveDurationSeconds);
+        _moves.RefillSeconds = MoveRefillSeconds * factor;
     }
 
     public void ResetCharacterAndBoosterCards()
@@ -631,55 +610,26 @@ public sealed class UIManager : SingletonDestroy<UIManager>
 
     private void StartMoveCount()
     {
-        _moveCount = MovesAtWaveStart;
+        _moves.StartWave();
+        _movesStartFrame = World.Time.FrameCount;
         ShowMoveCount();
         _movesFillImage.FillAmount = 0f;
-        _moveCountSequence = StartSequence(UpdateMoveCount());
         ShowMoveBackground(_moveEnableSprite);
     }
 
     // The count keeps its value and the bar stays where it was until the next wave start.
-    private void ResetMoveCount()
-    {
-        if (_moveCountSequence is { } sequence)
-        {
-            StopSequence(sequence);
-            _moveCountSequence = null;
-        }
-        _moveCountAnimation.Kill();
-    }
+    private void ResetMoveCount() => _moves.EndWave();
 
-    private IEnumerator<Wait> UpdateMoveCount()
+    private void AdvanceMoves()
     {
-        while (true)
+        var added = _moves.Advance(World.Time.DeltaTime);
+        _movesFillImage.FillAmount = _moves.Fill;
+        if (!added)
         {
-            if (_moveCount < _maxMoveCount)
-            {
-                _moveCountAnimation = World.Tweens.Fill(_movesFillImage, 1f, _moveDurationSeconds)
-                    .SetEase(Ease.Linear)
-                    .OnComplete(_refillMove!);
-                yield return _moveDuration;
-                // The wait and the fill end on the same frame, and sequences run before animations:
-                // without this the next fill would start before this one has added its move, and
-                // the count could pass the maximum.
-                while (_moveCountAnimation.IsActive)
-                {
-                    yield return Wait.NextFrame;
-                }
-            }
-            else
-            {
-                yield return Wait.NextFrame;
-            }
+            return;
         }
-    }
-
-    private void RefillMove()
-    {
-        _moveCount++;
         ShowMoveCount();
-        _movesFillImage.FillAmount = 0f;
-        if (_moveCount == 1)
+        if (_moves.Count == 1)
         {
             ShowMoveBackground(_moveEnableSprite);
         }
@@ -687,7 +637,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
 
     private void ShowMoveCount()
     {
-        _moveCountText.Text = NumberTexts.Of(_moveCount) + "/" + NumberTexts.Of(_maxMoveCount);
+        _moveCountText.Text = NumberTexts.Of(_moves.Count) + "/" + NumberTexts.Of(_moves.MaxCount);
     }
 
     private void ShowMoveBackground(Sprite sprite) => _movesBackgroundImage.Sprite = sprite;

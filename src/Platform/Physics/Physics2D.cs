@@ -28,7 +28,6 @@ public sealed class Physics2D
     private uint[] _masks = new uint[16];
     private ContactEntry[] _entries = new ContactEntry[16];
     private readonly PairTable _pairs = new();
-    private long[] _foundOrder = new long[16];
     private int[] _found = new int[16];
     private int _shapeCount;
     private float _extentSum;
@@ -76,22 +75,43 @@ public sealed class Physics2D
         }
         var query = new Bounds2D(centre - new Vector2(radius), centre + new Vector2(radius));
         _grid.CellRange(query, out var x0, out var y0, out var x1, out var y1);
-        // A body listed one cell to the left or below may still reach into the circle.
-        for (var y = Math.Max(0, y0 - 1); y <= y1; y++)
+        // Results come in search order: by the cell each body's overlap with the search starts
+        // in, row by row, then by slot. A body listed one cell to the left or below may still
+        // reach into the circle, and counts as found in the search's first column or row, so
+        // those cells are gathered together and put in slot order; every other cell's list is
+        // in slot order already. That saves sorting everything found.
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
+            var fromRow = y == y0 ? Math.Max(0, y0 - 1) : y;
+            for (var x = x0; x <= x1; x++)
             {
-                foreach (var i in _grid.ItemsIn(x, y))
+                var fromColumn = x == x0 ? Math.Max(0, x0 - 1) : x;
+                var first = found;
+                for (var sy = fromRow; sy <= y; sy++)
                 {
-                    found = Consider(i, centre, radius, categories, x0, y0, found);
+                    for (var sx = fromColumn; sx <= x; sx++)
+                    {
+                        foreach (var i in _grid.ItemsIn(sx, sy))
+                        {
+                            found = Consider(i, centre, radius, categories, found);
+                        }
+                    }
+                }
+                if (fromRow < y || fromColumn < x)
+                {
+                    _found.AsSpan(first, found - first).Sort();
                 }
             }
         }
         foreach (var i in _grid.Large)
         {
-            found = Consider(i, centre, radius, categories, x0, y0, found);
+            var before = found;
+            found = Consider(i, centre, radius, categories, found);
+            if (found > before)
+            {
+                PlaceInSearchOrder(before, x0, y0);
+            }
         }
-        _foundOrder.AsSpan(0, found).Sort(_found.AsSpan(0, found));
         var count = Math.Min(found, results.Length);
         for (var k = 0; k < count; k++)
         {
@@ -100,7 +120,7 @@ public sealed class Physics2D
         return count;
     }
 
-    private int Consider(int i, Vector2 centre, float radius, uint categories, int x0, int y0, int found)
+    private int Consider(int i, Vector2 centre, float radius, uint categories, int found)
     {
         if (_owners[i] is null || (_categories[i] & categories) == 0 || !_shapes[i].Overlaps(centre, radius))
         {
@@ -109,11 +129,24 @@ public sealed class Physics2D
         if (found == _found.Length)
         {
             Array.Resize(ref _found, found * 2);
-            Array.Resize(ref _foundOrder, found * 2);
         }
         _found[found] = i;
-        _foundOrder[found] = _grid.SearchOrder(x0, y0, i);
         return found + 1;
+    }
+
+    // A large body counts as found in the cell where its overlap with the search starts, which
+    // may be anywhere in the search, so it moves back past everything that comes after it.
+    private void PlaceInSearchOrder(int last, int x0, int y0)
+    {
+        var item = _found[last];
+        var order = _grid.SearchOrder(x0, y0, item);
+        var k = last;
+        while (k > 0 && _grid.SearchOrder(x0, y0, _found[k - 1]) > order)
+        {
+            _found[k] = _found[k - 1];
+            k--;
+        }
+        _found[k] = item;
     }
 
     internal void Add(Collider2D collider)
