@@ -290,7 +290,7 @@ public sealed class NavigationRunner
         {
             _planner.Clear();
             var velocityNow = _velocities[self];
-            var found = Gather(_grid, self, position, _positions, radius + widest + (agent.Speed + fastest) * Horizon, 0f);
+            var found = Gather(_grid, self, position, _positions, radius + widest + (agent.Speed + fastest) * Horizon);
             for (var n = 0; n < found; n++)
             {
                 var other = _near[n];
@@ -333,7 +333,7 @@ public sealed class NavigationRunner
     private Vector2 Parting(int self, float widest)
     {
         var position = _next[self];
-        var found = Gather(_partingGrid, self, position, _next, _radii[self] + widest, 0f);
+        var found = Gather(_partingGrid, self, position, _next, _radii[self] + widest);
         var push = Vector2.Zero;
         for (var n = 0; n < found; n++)
         {
@@ -402,12 +402,12 @@ public sealed class NavigationRunner
     }
 
     // Fills the neighbour list with up to MaxNeighbours other agents whose centres in `positions`
-    // lie within `reach` of `position`, nearest first (ties by slot), and returns how many.
-    // `grid` lists `positions` as they were up to `margin` ago, so it is searched that much wider.
-    private int Gather(SpatialGrid grid, int self, Vector2 position, Vector2[] positions, float reach, float margin)
+    // lie within `reach` of `position`, nearest first (ties by slot), and returns how many;
+    // `grid` lists the centres in `positions`.
+    private int Gather(SpatialGrid grid, int self, Vector2 position, Vector2[] positions, float reach)
     {
         var found = 0;
-        var corner = new Vector2(reach + margin);
+        var corner = new Vector2(reach);
         var search = new Bounds2D(position - corner, position + corner);
         grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
         grid.CellRange(new Bounds2D(position, position), out var cx, out var cy, out _, out _);
@@ -445,7 +445,7 @@ public sealed class NavigationRunner
                 var below = position.Y - (origin.Y + (cy - ring) * cell);
                 var above = origin.Y + (cy + ring + 1) * cell - position.Y;
                 // Less a hair, for the rounding of the cell edges.
-                var clear = MathF.Min(MathF.Min(left, right), MathF.Min(below, above)) - margin - cell * 1e-4f;
+                var clear = MathF.Min(MathF.Min(left, right), MathF.Min(below, above)) - cell * 1e-4f;
                 if (clear > 0f && _nearDistance[found - 1] < clear * clear)
                 {
                     break;
