@@ -226,7 +226,7 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         {
             return;
         }
-        if (NoMoveLeft(game, ui))
+        if (game.NoMoveLeft)
         {
             ui.StartMoveCountScaleAnimation();
             // A running shake keeps the scale away from 1, so a press during it adds no second one.
@@ -247,13 +247,12 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
     {
         var game = GameManager.Instance;
         var grid = GridManager.Instance;
-        var ui = UIManager.Instance;
-        if (!World.Pointer.Held || game is null || grid is null || ui is null)
+        if (!World.Pointer.Held || game is null || grid is null)
         {
             return;
         }
         if ((!game.FirstTutorialCompleted && _dotIndex != TutorialDotIndex && !_isHole)
-            || NoMoveLeft(game, ui) || grid.IsPuzzleAnimationActive || game.WaveEnded || _isLockedTile)
+            || game.NoMoveLeft || grid.IsPuzzleAnimationActive || game.WaveEnded || _isLockedTile)
         {
             return;
         }
@@ -314,8 +313,6 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
             GameManager.RainbowEndAction -= DisableRainbowSprites;
         }
     }
-
-    private static bool NoMoveLeft(GameManager game, UIManager ui) => ui.MoveCount <= 0 && !game.RainbowActive;
 
     // The first tile after the hole may have any colour; after that, without the rainbow hole,
     // only tiles of the colour of the one before.

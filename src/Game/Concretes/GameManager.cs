@@ -23,6 +23,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     private static readonly float MaxSpeedMultiplier = BoostFactor * BoostFactor * BoostFactor;
 
     private UpgradeCardController[] _upgradeCardControllers = null!;
+    private MoveCounter _moves = null!;
     private int _gold;
     private int _waveIndex = 1;
     private int _chapterIndex = 1;
@@ -81,14 +82,21 @@ public sealed class GameManager : SingletonDestroy<GameManager>
 
     public bool RainbowActive => _rainbowActive;
 
+    /// <summary>No move is left and no rainbow hole, which spends none, is up: the board takes no path.</summary>
+    public bool NoMoveLeft => _moves.Count <= 0 && !_rainbowActive;
+
     public bool FirstTutorialCompleted => _firstTutorialCompleted;
 
     public bool RainbowTutorialCompleted => _rainbowTutorialCompleted;
 
     public bool RainbowTutorialActive => _rainbowTutorialActive;
 
-    /// <summary>The upgrade panel's cards, whose buy controls follow the gold.</summary>
-    internal void Wire(UpgradeCardController[] upgradeCardControllers) => _upgradeCardControllers = upgradeCardControllers;
+    /// <summary>The upgrade panel's cards, whose buy controls follow the gold, and the move counter's rule, read for the moves left.</summary>
+    internal void Wire(UpgradeCardController[] upgradeCardControllers, MoveCounter moves)
+    {
+        _upgradeCardControllers = upgradeCardControllers;
+        _moves = moves;
+    }
 
     protected override void Awake()
     {

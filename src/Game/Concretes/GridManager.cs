@@ -167,7 +167,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         {
             return;
         }
-        if ((ui.MoveCount <= 0 && !game.RainbowActive) || _isPuzzleAnimationActive || game.WaveEnded)
+        if (game.NoMoveLeft || _isPuzzleAnimationActive || game.WaveEnded)
         {
             return;
         }

@@ -72,12 +72,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private float _hitEffectDuration = 0.1f;
     private int _maxHealth;
     private int _bombCount;
-    private bool _canMoveToEnemy;
-    private bool _isFighting;
-    private bool _startedMoving;
-    private bool _arrivedToEnemyBase;
-    private bool _isDead;
+    private SoldierState _state;
     private bool _baseInRange;
+    // Set only on the winning side, and on top of the state: a winner stands in the phase the end
+    // caught it in, and the properties below still tell that phase.
     private bool _waveEnded;
     private Action? _disableSoldier;
     private Action? _disableSoldierWithControl;
@@ -103,11 +101,11 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     // Set directly only by benchmarks that need a soldier to hold its ground.
     internal float MoveSpeed { get => _moveSpeed; set => _moveSpeed = value; }
 
-    internal bool CanMoveToEnemy => _canMoveToEnemy;
+    internal bool CanMoveToEnemy => _state is SoldierState.SentOff or SoldierState.Walking;
 
-    internal bool IsFighting => _isFighting;
+    internal bool IsFighting => _state is SoldierState.FightingBeforeWalking or SoldierState.FightingOnTheWay or SoldierState.Besieging;
 
-    internal bool ArrivedToEnemyBase => _arrivedToEnemyBase;
+    internal bool ArrivedToEnemyBase => _state == SoldierState.Besieging;
 
     public int MaxHealth => _maxHealth;
 
@@ -228,7 +226,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             return;
         }
         _soldierAnimation.SetBool(IsWalking, true);
-        _canMoveToEnemy = true;
+        if (_state == SoldierState.Waiting)
+        {
+            _state = SoldierState.SentOff;
+        }
         _healthBar.FillAmount = 1f;
     }
 
@@ -266,7 +267,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         }
         var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
         _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
-        if (_health <= 0 && !_isDead)
+        // The guard above let only a soldier still standing through, so this blow is the one that fells it.
+        if (_health <= 0)
         {
             StartDying();
         }
@@ -373,15 +375,15 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     protected override void Update()
     {
-        if (_arrivedToEnemyBase || _isFighting || _waveEnded)
+        if (_waveEnded)
         {
             return;
         }
-        if (_startedMoving && (_targetSoldier is null || _targetSoldier._health <= 0))
+        if (_state == SoldierState.Walking && (_targetSoldier is null || _targetSoldier._health <= 0))
         {
             DetectEnemies();
         }
-        if (_canMoveToEnemy && !_startedMoving)
+        if (_state == SoldierState.SentOff)
         {
             MoveTowardsBase();
         }
@@ -474,12 +476,12 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         _soldierAnimation.SetBool(IsWalking, true);
         agent.SetDestination(target.Position);
         agent.Resume();
-        _startedMoving = true;
+        _state = SoldierState.Walking;
     }
 
     private void CheckCollisionEnter(Collider2D other)
     {
-        if (_arrivedToEnemyBase || _isFighting || _waveEnded)
+        if (IsFighting || _waveEnded)
         {
             return;
         }
@@ -499,8 +501,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         _fightTarget = target;
         _soldierAnimation.SetBool(IsWalking, false);
-        _canMoveToEnemy = false;
-        _isFighting = true;
+        _state = _state == SoldierState.Walking ? SoldierState.FightingOnTheWay : SoldierState.FightingBeforeWalking;
         if (_agent.IsOnSurface)
         {
             _agent.Stop();
@@ -519,8 +520,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         {
             _fightTarget = null;
             _targetSoldier = null;
-            _canMoveToEnemy = true;
-            _isFighting = false;
+            _state = _state == SoldierState.FightingOnTheWay ? SoldierState.Walking : SoldierState.SentOff;
             if (_agent.IsOnSurface)
             {
                 _agent.Resume();
@@ -542,10 +542,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private void StartBaseFight()
     {
         _soldierAnimation.SetBool(IsWalking, false);
-        _arrivedToEnemyBase = true;
-        _canMoveToEnemy = false;
+        _state = SoldierState.Besieging;
         _agent.Stop();
-        _isFighting = true;
         StartSequence(_baseFight!.Run());
     }
 
@@ -599,7 +597,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         _collider.Enabled = false;
         _agent.Stop();
         _agent.Enabled = false;
-        _isDead = true;
         _health = 0;
         _soldierAnimation.SetBool(IsDead, true);
         if (!_isPlayerSoldier)

@@ -84,6 +84,9 @@ public sealed class UIManager : SingletonDestroy<UIManager>
 
     public int MoveCount => _moves.Count;
 
+    /// <summary>The move counter's rule, which this interface drives and draws; the scene hands it to the game state.</summary>
+    internal MoveCounter Moves => _moves;
+
     public bool PausePanelActive => _pausePanelActive;
 
     // How many cards the between-wave offer shows; changed only by tests of a wider offer.

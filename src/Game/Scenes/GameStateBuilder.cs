@@ -50,7 +50,7 @@ internal static class GameStateBuilder
         });
         scene.Create("Pause Shortcut").AddComponent<PauseShortcut>().Wire(hud.Pause.GameObject);
         AudioBuilder.Build(scene);
-        scene.Create("Game Manager").AddComponent<GameManager>().Wire(screens.UpgradeCards);
+        scene.Create("Game Manager").AddComponent<GameManager>().Wire(screens.UpgradeCards, ui.Moves);
         Bind(ui, screens, hud);
         return ui;
     }
