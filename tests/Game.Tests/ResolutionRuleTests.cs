@@ -46,18 +46,10 @@ public class ResolutionRuleTests
     [Fact]
     public void RandomPathsOnRandomBoardsFallAndRefillColumnByColumn()
     {
-        var tile = Gen.Frequency(
-            (12, Gen.Int[1, 4].Select(Tile.Character)),
-            (2, Gen.Const(Tile.Hole)),
-            (1, Gen.Const(Tile.Locked)));
         var move = Gen.Select(Gen.Int[-1, 1], Gen.Int[-1, 1]);
-        Gen.Select(tile.Array[35], move.Array[1, 30], Gen.Int[1, 9].Array[4], Gen.Int).Sample((tiles, moves, weights, seed) =>
+        Gen.Select(RandomBoards.Tiles, move.Array[1, 30], Gen.Int[1, 9].Array[4], Gen.Int).Sample((tiles, moves, weights, seed) =>
         {
-            var board = new BoardCells(5, 7);
-            for (var i = 0; i < tiles.Length; i++)
-            {
-                board[i / 5, i % 5] = tiles[i];
-            }
+            var board = RandomBoards.Of(tiles);
             var path = RainbowWalk(board, moves);
             if (path.Count < 2)
             {
@@ -106,7 +98,7 @@ public class ResolutionRuleTests
     private static IReadOnlyList<Cell> RainbowWalk(BoardCells board, (int Rows, int Columns)[] moves)
     {
         var path = new TilePath();
-        var at = Enumerable.Range(0, 35).Select(i => new Cell(i / 5, i % 5)).FirstOrDefault(c => board[c].IsHole);
+        var at = RandomBoards.FirstHole(board);
         path.Start(at, board);
         foreach (var (rows, columns) in moves)
         {

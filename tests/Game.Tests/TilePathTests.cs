@@ -115,20 +115,12 @@ public class TilePathTests
     [Fact]
     public void RandomDragsOverRandomBoardsLeaveAPathTheRulesAllow()
     {
-        var tile = Gen.Frequency(
-            (12, Gen.Int[1, 4].Select(Tile.Character)),
-            (2, Gen.Const(Tile.Hole)),
-            (1, Gen.Const(Tile.Locked)));
         // The pointer wanders from the first hole a cell at a time, now and then jumping further.
         var move = Gen.Frequency((9, Gen.Int[-1, 1]), (1, Gen.Int[-3, 3]));
-        Gen.Select(tile.Array[35], Gen.Select(move, move).Array[1, 40], Gen.Bool, Gen.Bool).Sample((tiles, moves, rainbow, tutorial) =>
+        Gen.Select(RandomBoards.Tiles, Gen.Select(move, move).Array[1, 40], Gen.Bool, Gen.Bool).Sample((tiles, moves, rainbow, tutorial) =>
         {
-            var board = new BoardCells(5, 7);
-            for (var i = 0; i < tiles.Length; i++)
-            {
-                board[i / 5, i % 5] = tiles[i];
-            }
-            var at = Enumerable.Range(0, 35).Select(i => new Cell(i / 5, i % 5)).FirstOrDefault(c => board[c].IsHole);
+            var board = RandomBoards.Of(tiles);
+            var at = RandomBoards.FirstHole(board);
             var path = new TilePath();
             path.Start(at, board);
             int? onlyType = tutorial ? 1 : null;
