@@ -43,9 +43,11 @@ if (exit != 0)
 {
     return exit;
 }
-// The army is fielded a second into the wave; the frames before it are the start-up's.
-var rows = File.ReadLines(stats).Skip(1).Select(line => line.Split(',')).Skip(90).ToList();
-Console.WriteLine($"{soldiers} soldiers fielded, {rows.Count} frames after the first 1.5 s ({stats}):");
+// The army is fielded a second into the wave; the frames before it are the start-up's. The host
+// leaves out drawing when it falls behind, so the drawn frames are picked by their step.
+const int FirstStep = 90;
+var rows = File.ReadLines(stats).Skip(1).Select(line => line.Split(',')).Where(row => int.Parse(row[0], c) >= FirstStep).ToList();
+Console.WriteLine($"{soldiers} soldiers fielded, {rows.Count} frames drawn from step {FirstStep} to {frames} ({stats}):");
 Console.WriteLine("| Column | Median | 95th percentile | Largest |");
 Console.WriteLine("|---|---:|---:|---:|");
 foreach (var (name, column) in new[] { ("draw calls", 1), ("sprites", 2), ("texture switches", 3), ("update ms", 4), ("draw ms", 5) })
