@@ -19,6 +19,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     private bool _waveEnded = true;
     private bool _rainbowActive;
     private bool _rainbowTutorialActive;
+    private bool _paused;
     private SaveLoadManager? _saveLoadManager;
     private EnemySoldierSpawner? _enemySoldierSpawner;
 
@@ -59,6 +60,9 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     public bool MusicOn => _progress.MusicOn;
 
     public bool RainbowActive => _rainbowActive;
+
+    /// <summary>The game stands still under the pause panel: the board takes no press and the shortcuts resume rather than pause.</summary>
+    public bool Paused => _paused;
 
     /// <summary>No move is left and no rainbow hole, which spends none, is up: the board takes no path.</summary>
     public bool NoMoveLeft => _moves.Count <= 0 && !_rainbowActive;
@@ -263,6 +267,16 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     }
 
     public void SetRainbowTutorialActive() => _rainbowTutorialActive = true;
+
+    /// <summary>Set by the interface's pause and resume, which stop and start time.</summary>
+    public void SetPaused(bool paused) => _paused = paused;
+
+    /// <summary>Spends a move on the path the board takes; the counter shows it.</summary>
+    public void SpendMove()
+    {
+        _moves.Spend();
+        UIManager.Instance?.ShowMoveSpent();
+    }
 
     public void FinishRainbowTutorial()
     {
