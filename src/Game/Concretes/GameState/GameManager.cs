@@ -1,11 +1,11 @@
-using SinkholeSiege.Content;
 using Tarnwick.Abstracts.Patterns;
 using Tarnwick.Managers;
 
 /// <summary>
 /// The player's progress and the state of play: gold, wave and chapter, the gameplay factors, the
-/// rainbow stock, the tutorials and the sound switches. It runs the wave cycle, announces it
-/// through the game-wide signals, and saves every change of progress at once.
+/// rainbow stock, the tutorials and the sound switches, whose rules and saved table are
+/// <see cref="Progress"/>'s. It runs the wave cycle, announces it through the game-wide signals,
+/// and saves every change of progress at once.
 /// </summary>
 public sealed class GameManager : SingletonDestroy<GameManager>
 {
@@ -71,7 +71,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
 
     public bool RainbowTutorialCompleted => _progress.RainbowTutorialCompleted;
 
-    /// <summary>The progress as the save holds it, one row a key.</summary>
+    /// <summary>The progress as the save holds it, one row a key; the tests compare launches by it.</summary>
     internal Progress Progress => _progress;
 
     public bool RainbowTutorialActive => _rainbowTutorialActive;
