@@ -91,12 +91,21 @@ public class QueryProperties
                     .OrderBy(c => StartingCell(grid, shapes[slots[c]].Bounds, x0, y0))
                     .ThenBy(c => slots[c])
                     .Take(probe.Room)
-                    .Select(c => c.GameObject.Name);
+                    .ToArray();
                 var results = new Collider2D[probe.Room];
                 var count = runner.World.Physics.OverlapCircle(centre, radius, results, probe.Kinds);
-                Assert.Equal(string.Join(" ", expected), string.Join(" ", results.Take(count).Select(c => c.GameObject.Name)));
+                Assert.Equal(Names(expected), Names(results.Take(count)));
+                // An array of a narrower collider type, which the answers reach by another way, gets the same.
+                if (expected.All(c => c is CircleCollider2D))
+                {
+                    var circles = new CircleCollider2D[probe.Room];
+                    count = runner.World.Physics.OverlapCircle(centre, radius, circles, probe.Kinds);
+                    Assert.Equal(Names(expected), Names(circles.Take(count)));
+                }
             }
         }, iter: 300);
+
+    private static string Names(IEnumerable<Collider2D> found) => string.Join(" ", found.Select(c => c.GameObject.Name));
 
     private static (Vector2 Centre, float Radius) Resolve(Probe probe, SpatialGrid grid, Member[] crowd, Collider2D[] colliders)
     {
