@@ -33,7 +33,7 @@ public static class ChapterRun
 
     public static Result Run(SpriteCatalog sprites)
     {
-        using var runner = new HeadlessRunner(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        using var runner = HeadlessGame.Start(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         runner.Frame();
         var hand = new PanelHand(runner);
         var enemyCastle = runner.World.ActiveScene!.FindComponent<EnemyBase>()!;

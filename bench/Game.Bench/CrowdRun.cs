@@ -40,7 +40,7 @@ public static class CrowdRun
 
     public static Result Run(SpriteCatalog sprites)
     {
-        using var runner = new HeadlessRunner(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        using var runner = HeadlessGame.Start(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         runner.Frame();
         var roots = runner.World.ActiveScene!.Roots;
         GameObject Find(string name) => LaneBattle.FindIn(roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");

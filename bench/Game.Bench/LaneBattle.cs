@@ -33,7 +33,7 @@ public sealed class LaneBattle : IDisposable
 
     public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f)
     {
-        Runner = new HeadlessRunner(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        Runner = HeadlessGame.Start(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         Runner.Frame();
         var playerCastle = Castle("Player Castle");
         var enemyCastle = Castle("Enemy Castle");

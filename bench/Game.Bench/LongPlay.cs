@@ -26,7 +26,7 @@ public static class LongPlay
     public static void Run(SpriteCatalog sprites, SoundCatalog sounds, double hours)
     {
         var c = CultureInfo.InvariantCulture;
-        using var runner = new HeadlessRunner(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites, sounds: sounds);
+        using var runner = HeadlessGame.Start(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites, sounds: sounds);
         runner.Frame();
         var hand = new PanelHand(runner);
         var waves = 0;

@@ -28,7 +28,7 @@ public static class MonkeyRun
             Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
             var clock = Stopwatch.StartNew();
             using var monkey = new Monkey(s, (store, worldSeed) =>
-                new HeadlessRunner(GameScenes.BuildList, GameScenes.Loading, worldSeed, store, sprites, sounds: sounds));
+                HeadlessGame.Start(GameScenes.BuildList, GameScenes.Loading, worldSeed, store, sprites, sounds: sounds));
             var total = (long)(hours * FramesPerHour);
             MonkeyBreak? found = null;
             while (monkey.Frames < total && found is null)

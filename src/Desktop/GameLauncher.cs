@@ -4,9 +4,11 @@ using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
 using Tarnwick.DataAccessLayers;
 using Tarnwick.Helpers;
+using Tarnwick.Managers;
 
 namespace SinkholeSiege.Desktop;
 
@@ -21,7 +23,10 @@ internal static class GameLauncher
     private const int ExitFailed = 1;
     private const int ExitBadArguments = 2;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, GameScenes.BuildList);
+
+    /// <summary>Runs the given scenes in the game's place (a benchmark's busy wave); the first is the loading screen.</summary>
+    internal static int Run(string[] args, IReadOnlyList<ISceneBuilder> scenes)
     {
         WindowsConsole.AttachToParent();
         if (!HostOptions.TryParse(args, out var options, out var error))
@@ -58,7 +63,7 @@ internal static class GameLauncher
         };
         try
         {
-            return Start(options, dataFolder, log);
+            return Start(options, scenes, dataFolder, log);
         }
         // The last line of defence: whatever escaped the game is reported, never shown as a bare trace.
         catch (Exception exception)
@@ -68,7 +73,7 @@ internal static class GameLauncher
         }
     }
 
-    private static int Start(HostOptions options, string dataFolder, Log log)
+    private static int Start(HostOptions options, IReadOnlyList<ISceneBuilder> scenes, string dataFolder, Log log)
     {
         try
         {
@@ -117,13 +122,16 @@ internal static class GameLauncher
             using var speakers = new DesktopSoundOutput(log);
             var world = new World(new WorldOptions
             {
-                BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
+                BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : scenes,
                 Settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
                 Log = log,
                 Sprites = SpriteCatalog.Load(assets, log),
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
+            // The process-wide save store, which the board saves through, is this world's save and log.
+            LocalStoreDataSaveLoadDal.UseStore(world.Settings);
+            SaveLoadManager.UseLog(world.Log);
             // Decoded while the window opens.
             var atlasPages = SpriteAtlas.StartPreparing(world.Sprites);
             StartUpLoading.Queue(world, assets, sounds, speakers);

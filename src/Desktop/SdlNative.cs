@@ -36,7 +36,8 @@ internal static class SdlNative
     /// <summary>Shows a message box with one sentence and waits for the player to close it; false when none could be shown.</summary>
     public static bool ShowError(string title, string sentence) => ShowSimpleMessageBox(MessageBoxError, title, sentence, IntPtr.Zero) == 0;
 
-    public static void SetHint(string name, string value) => SetHintNative(name, value);
+    // SDL refuses a hint that the environment already sets, and then the environment's choice stands.
+    public static void SetHint(string name, string value) => _ = SetHintNative(name, value);
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {

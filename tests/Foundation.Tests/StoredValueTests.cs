@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Storage;
 using Tarnwick.DataAccessLayers;
 using Tarnwick.Enums;
 using Tarnwick.Helpers;
@@ -142,6 +143,24 @@ public sealed class StoredValueTests : SaveStoreFixture
         Assert.Same(front, SaveLoadManager.CreateInstance(SaveLoadType.AppleService));
         var backEnds = Enum.GetValues<SaveLoadType>().Select(SaveLoadDalFactory.CreateInstance).Distinct().ToList();
         Assert.IsType<LocalStoreDataSaveLoadDal>(Assert.Single(backEnds));
+    }
+
+    [Fact]
+    public void AFrontEndOverAWorldsOwnStoreWritesTheSameTextThereAndLeavesTheProcessBindingAlone()
+    {
+        var own = new MemorySettingsStore();
+        var ownLines = new MemoryLogSink();
+        var front = SaveLoadManager.Over(own, new Log(ownLines));
+
+        front.SaveDataProcess("Gold", 250);
+        Saves.SaveDataProcess("Gold", 7);
+
+        Assert.Equal("IWI8X1ltAew=", own.GetString("Gold"));
+        Assert.Equal(250, front.LoadDataProcess<int>("Gold"));
+        Assert.Equal(7, Saves.LoadDataProcess<int>("Gold"));
+        Assert.NotSame(front, SaveLoadManager.CreateInstance(SaveLoadType.LocalStore));
+        Assert.Equal(2, ownLines.Lines.Count);
+        Assert.Equal(2, LogLines.Lines.Count);
     }
 
     private object? Load(Type kind, string key) =>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace SinkholeSiege.Game.Tests;
 
 /// <summary>
@@ -32,7 +34,7 @@ internal static class BoardText
     public static Cell[] Cells(string text) =>
         text.Length == 0
             ? []
-            : text.Split(' ').Select(cell => cell.Split(',')).Select(p => new Cell(int.Parse(p[0]), int.Parse(p[1]))).ToArray();
+            : text.Split(' ').Select(cell => cell.Split(',')).Select(p => new Cell(int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture))).ToArray();
 
     /// <summary>A random case as text: the board's tiles row by row from the bottom, then the pointer's moves.</summary>
     public static string Describe(Tile[] tiles, (int Rows, int Columns)[] moves) =>

@@ -27,12 +27,12 @@ internal static class GameRunner
 
     /// <summary>A fresh launch of the scene over <paramref name="settings"/> (a fresh install when left out), heard by <paramref name="speakers"/>.</summary>
     public static HeadlessRunner Start(int sceneIndex, ISettingsStore? settings = null, ISoundOutput? speakers = null, int seed = 1) =>
-        new(ArmyFixture.BuildList, sceneIndex, seed, settings ?? new MemorySettingsStore(), Sprites.Value,
+        HeadlessGame.Start(ArmyFixture.BuildList, sceneIndex, seed, settings ?? new MemorySettingsStore(), Sprites.Value,
             sounds: Sounds.Value, soundOutput: speakers);
 
     /// <summary>A fresh install's launch of the scene exactly as the game builds it, without the soldier templates of the fights.</summary>
     public static HeadlessRunner StartShipped(int sceneIndex) =>
-        new(GameScenes.BuildList, sceneIndex, 1, new MemorySettingsStore(), Sprites.Value, sounds: Sounds.Value);
+        HeadlessGame.Start(GameScenes.BuildList, sceneIndex, 1, new MemorySettingsStore(), Sprites.Value, sounds: Sounds.Value);
 
     /// <summary>The save store over <paramref name="settings"/>, to write a save before a launch.</summary>
     public static Tarnwick.Managers.SaveLoadManager SaveStoreOver(ISettingsStore settings)
@@ -42,7 +42,7 @@ internal static class GameRunner
         return Tarnwick.Managers.SaveLoadManager.CreateInstance(Tarnwick.Enums.SaveLoadType.LocalStore);
     }
 
-    public static HeadlessRunner StartFixture(Action<Scene> build) => new([new Fixture(build)]);
+    public static HeadlessRunner StartFixture(Action<Scene> build) => HeadlessGame.Start([new Fixture(build)], 0);
 
     private sealed class Fixture(Action<Scene> build) : ISceneBuilder
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Logging;
@@ -144,7 +145,7 @@ public class GameStateTests
         Assert.Equal(0, game.Gold);
 
         runner.Frame(10);
-        var counting = int.Parse(Shown(runner, "Gold Text"));
+        var counting = int.Parse(Shown(runner, "Gold Text"), CultureInfo.CurrentCulture);
         Assert.InRange(counting, 1, 119);
         runner.Frame(30);
         Assert.Equal("0", Shown(runner, "Gold Text"));

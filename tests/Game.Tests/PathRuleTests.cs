@@ -52,6 +52,24 @@ public class PathRuleTests
     }
 
     [Fact]
+    public void AHoleTakesNoPressWhileTheGameIsPausedAndTakesOneOnceItResumes()
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore());
+        var (hole, _) = Start();
+        runner.PressKey(SinkholeSiege.Platform.Input.Key.Escape);
+        Assert.True(GameManager.Instance!.Paused);
+
+        // The pause panel's cover keeps the pointer off the board; the tile itself refuses too.
+        hole.OnPointerPress();
+        Assert.Empty(BoardPlay.Grid.SelectedDots);
+
+        runner.PressKey(SinkholeSiege.Platform.Input.Key.Escape);
+        Assert.False(GameManager.Instance.Paused);
+        hole.OnPointerPress();
+        Assert.Equal([hole], BoardPlay.Grid.SelectedDots);
+    }
+
+    [Fact]
     public void ARainbowPathMixesTypesButStopsAtTenEntries()
     {
         using var runner = BoardPlay.StartWave(new CountingStore());

@@ -51,7 +51,7 @@ public class ResolutionRuleTests
         {
             var board = RandomBoards.Of(tiles);
             var path = RainbowWalk(board, moves);
-            if (path.Count < 2)
+            if (path.Length < 2)
             {
                 return;
             }
@@ -69,7 +69,7 @@ public class ResolutionRuleTests
 
             Assert.Equal(expected.ToString(), board.ToString());
             Assert.Equal(path[^1], resolution.HoleTo);
-            Assert.Equal(path.Count - 1, resolution.Steps.Count);
+            Assert.Equal(path.Length - 1, resolution.Steps.Count);
             // What the board shows, fall by fall and refill by refill, ends on the same cells.
             foreach (var step in resolution.Steps)
             {
@@ -95,7 +95,7 @@ public class ResolutionRuleTests
     }
 
     // A rainbow path from the first hole, the pointer wandering a cell at a time.
-    private static IReadOnlyList<Cell> RainbowWalk(BoardCells board, (int Rows, int Columns)[] moves)
+    private static Cell[] RainbowWalk(BoardCells board, (int Rows, int Columns)[] moves)
     {
         var path = new TilePath();
         var at = RandomBoards.FirstHole(board);
@@ -111,7 +111,7 @@ public class ResolutionRuleTests
     // The board after the path, reckoned a column at a time: once the hole and the last tile have
     // traded cells, the tiles that stay keep their order at the foot of their column and the
     // column's new tiles stand above them in the order they were drawn.
-    private static BoardCells ByColumns(BoardCells board, IReadOnlyList<Cell> path, TileDraw draw, GameRandom random)
+    private static BoardCells ByColumns(BoardCells board, Cell[] path, TileDraw draw, GameRandom random)
     {
         var swapped = Copy(board);
         (swapped[path[0]], swapped[path[^1]]) = (swapped[path[^1]], swapped[path[0]]);

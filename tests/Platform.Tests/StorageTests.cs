@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Extensions.Time.Testing;
 using SinkholeSiege.Platform.Logging;
@@ -187,7 +188,7 @@ public sealed class StorageTests : IDisposable
         Assert.InRange(errors.Count, 10, 11);
         Assert.All(errors, line => Assert.Contains(SettingsPath, line));
         // Waits of 1, 2, 4, 8 and 16 s, then every 30 s.
-        var tries = int.Parse(Regex.Match(errors[^1], @"(\d+) tries have failed").Groups[1].Value);
+        var tries = int.Parse(Regex.Match(errors[^1], @"(\d+) tries have failed").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.InRange(tries, 22, 25);
 
         File.Delete(_folder);

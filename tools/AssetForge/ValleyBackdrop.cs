@@ -113,7 +113,7 @@ public sealed class ValleyBackdrop
     }
 
     /// <summary>Tall pines framing the lane, with a few small ones between the castles.</summary>
-    private void DrawNearTrees(SKCanvas canvas)
+    private static void DrawNearTrees(SKCanvas canvas)
     {
         (float X, float Height)[] trees =
         [

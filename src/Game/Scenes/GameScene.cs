@@ -3,8 +3,6 @@ using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
-using Tarnwick.DataAccessLayers;
-using Tarnwick.Managers;
 
 namespace SinkholeSiege.Game.Scenes;
 
@@ -25,9 +23,6 @@ public sealed class GameScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        // The save store works on this world's settings and log, bound before any component loads.
-        LocalStoreDataSaveLoadDal.UseStore(scene.World.Settings);
-        SaveLoadManager.UseLog(scene.World.Log);
         var sprites = scene.World.Sprites;
         var camera = scene.Create("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;

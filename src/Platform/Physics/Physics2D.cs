@@ -19,6 +19,7 @@ public sealed class Physics2D
     private readonly List<Collider2D> _bodies = new();
     private readonly SpatialGrid _grid = new();
     private readonly SpatialGrid _pairGrid = new();
+    private readonly CircleSearch _search;
     private readonly Log _log;
     private Collider2D?[] _owners = new Collider2D?[16];
     private int[] _ids = new int[16];
@@ -28,14 +29,17 @@ public sealed class Physics2D
     private uint[] _masks = new uint[16];
     private ContactEntry[] _entries = new ContactEntry[16];
     private readonly PairTable _pairs = new();
-    private int[] _found = new int[16];
     private int _shapeCount;
     private float _extentSum;
     private int _entryCount;
     private int _nextBodyId;
     private bool _gridBuilt;
 
-    internal Physics2D(Log log) => _log = log;
+    internal Physics2D(Log log)
+    {
+        _log = log;
+        _search = new CircleSearch(_grid);
+    }
 
     /// <summary>Whether the step and the queries use the grid (the default) or check every pair.</summary>
     public bool UseGrid { get; set; } = true;
@@ -73,80 +77,35 @@ public sealed class Physics2D
             }
             return found;
         }
-        var query = new Bounds2D(centre - new Vector2(radius), centre + new Vector2(radius));
-        _grid.CellRange(query, out var x0, out var y0, out var x1, out var y1);
-        // Results come in search order: by the cell each body's overlap with the search starts
-        // in, row by row, then by slot. A body listed one cell to the left or below may still
-        // reach into the circle, and counts as found in the search's first column or row, so
-        // those cells are gathered together and put in slot order; every other cell's list is
-        // in slot order already. That saves sorting everything found.
-        for (var y = y0; y <= y1; y++)
+        return Answer(_search.Search(centre, radius, categories), results);
+    }
+
+    // The search's slots go out as their colliders, less those switched off since the step. A
+    // span of colliders takes them without the check each store into an array of a base type
+    // makes; an array of a narrower collider type cannot be such a span and is filled store by store.
+    private int Answer(ReadOnlySpan<int> found, Collider2D[] results)
+    {
+        var count = 0;
+        if (results.GetType() != typeof(Collider2D[]))
         {
-            var fromRow = y == y0 ? Math.Max(0, y0 - 1) : y;
-            for (var x = x0; x <= x1; x++)
+            for (var k = 0; k < found.Length && count < results.Length; k++)
             {
-                var fromColumn = x == x0 ? Math.Max(0, x0 - 1) : x;
-                var first = found;
-                for (var sy = fromRow; sy <= y; sy++)
+                if (_owners[found[k]] is { } owner)
                 {
-                    for (var sx = fromColumn; sx <= x; sx++)
-                    {
-                        foreach (var i in _grid.ItemsIn(sx, sy))
-                        {
-                            found = Consider(i, centre, radius, categories, found);
-                        }
-                    }
-                }
-                if (fromRow < y || fromColumn < x)
-                {
-                    _found.AsSpan(first, found - first).Sort();
+                    results[count++] = owner;
                 }
             }
+            return count;
         }
-        foreach (var i in _grid.Large)
+        var answers = results.AsSpan();
+        for (var k = 0; k < found.Length && count < answers.Length; k++)
         {
-            var before = found;
-            found = Consider(i, centre, radius, categories, found);
-            if (found > before)
+            if (_owners[found[k]] is { } owner)
             {
-                PlaceInSearchOrder(before, x0, y0);
+                answers[count++] = owner;
             }
-        }
-        var count = Math.Min(found, results.Length);
-        for (var k = 0; k < count; k++)
-        {
-            results[k] = _owners[_found[k]]!;
         }
         return count;
-    }
-
-    private int Consider(int i, Vector2 centre, float radius, uint categories, int found)
-    {
-        if (_owners[i] is null || (_categories[i] & categories) == 0 || !_shapes[i].Overlaps(centre, radius))
-        {
-            return found;
-        }
-        if (found == _found.Length)
-        {
-            Array.Resize(ref _found, found * 2);
-        }
-        _found[found] = i;
-        return found + 1;
-    }
-
-    // A large body counts as found in the cell where its overlap with the search starts, which
-    // may be anywhere in the search, so it moves back past everything that comes after it.
-    private void PlaceInSearchOrder(int last, int x0, int y0)
-    {
-        var item = _found[last];
-        var order = _grid.SearchOrder(x0, y0, item);
-        var k = last;
-        while (k > 0 && _grid.SearchOrder(x0, y0, _found[k - 1]) > order)
-        {
-            _found[k] = _found[k - 1];
-            k--;
-        }
-        _found[k] = item;
     }
 
     internal void Add(Collider2D collider)
@@ -187,6 +146,7 @@ public sealed class Physics2D
         if (_gridBuilt)
         {
             _grid.Build(_bounds, _shapeCount, CellSize);
+            _search.Take(_shapes, _categories, _shapeCount);
             // The pairs are found on a grid of their own, in cells as wide as a body on average:
             // in a crowd, cells as wide as a search would pair each body with scores of others
             // that cannot touch it. The pairs found do not hang on the cells; the order of a

@@ -140,6 +140,15 @@ internal sealed class SpatialGrid
         return _items.AsSpan(start, _cellStart[row * _columns + last + 1] - start);
     }
 
+    /// <summary>Every rectangle listed in a cell, cell by cell and row by row; a cell's items are a slice of it.</summary>
+    public ReadOnlySpan<int> Listed => _items.AsSpan(0, _cellStart[_columns * _rows]);
+
+    /// <summary>
+    /// Where the items of a cell begin in <see cref="Listed"/>; a row's items end where its cell
+    /// <see cref="Columns"/> would begin.
+    /// </summary>
+    public int CellStart(int column, int row) => _cellStart[row * _columns + column];
+
     /// <summary>
     /// Where a found rectangle comes in the order of a search whose cells start at
     /// (<paramref name="firstColumn"/>, <paramref name="firstRow"/>): by the cell its overlap with

@@ -24,8 +24,9 @@ internal static class FolderSync
             {
                 return;
             }
-            FileSync(descriptor);
-            Close(descriptor);
+            // Best effort: a sync that fails leaves the renamed file where it is, so neither result matters.
+            _ = FileSync(descriptor);
+            _ = Close(descriptor);
         }
         // A system whose C library goes by another name: the file itself is on disk already.
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
@@ -34,7 +35,7 @@ internal static class FolderSync
     }
 
     [DllImport("libc", EntryPoint = "open")]
-    private static extern int Open(string path, int flags);
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync")]
     private static extern int FileSync(int descriptor);

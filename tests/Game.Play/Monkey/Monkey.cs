@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
@@ -203,7 +204,7 @@ public sealed class Monkey : IDisposable
         var expected = saved.AsLaunched();
         var shown = SavedGame.Held(screen);
         var differences = shown.Differences(expected, "launched with", "saved");
-        var gold = NumberFormatter.FormatNumber(int.Parse(expected.Values[SavedKeys.Gold]), true);
+        var gold = NumberFormatter.FormatNumber(int.Parse(expected.Values[SavedKeys.Gold], CultureInfo.InvariantCulture), true);
         if (screen.GoldText.Text != gold)
         {
             differences += $"; the gold text shows {screen.GoldText.Text}, not {gold}";

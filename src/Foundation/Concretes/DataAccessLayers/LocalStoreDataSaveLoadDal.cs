@@ -9,20 +9,20 @@ namespace Tarnwick.DataAccessLayers;
 
 /// <summary>
 /// The save store over the local settings store: each value is kept as its JSON text, enciphered
-/// and Base64-encoded, under its own key. The save store lives as long as the process while a
-/// settings store belongs to one world, so the game binds its world's store with
-/// <see cref="UseStore"/> before anything is saved or loaded.
+/// and Base64-encoded, under its own key. One is made over a world's own settings store; the
+/// process-wide one works on the store its host binds with <see cref="UseStore"/>.
 /// </summary>
 public sealed class LocalStoreDataSaveLoadDal : IDataSaveLoadDal
 {
     private static ISettingsStore? _store;
 
-    internal LocalStoreDataSaveLoadDal()
-    {
-    }
+    private readonly ISettingsStore? _ownStore;
 
-    private static ISettingsStore Store => _store ?? throw new InvalidOperationException(
-        "The save store has no settings store yet; the scene must call LocalStoreDataSaveLoadDal.UseStore before anything is saved or loaded.");
+    /// <summary>Over <paramref name="store"/>, or, without one, over the store bound for the process.</summary>
+    internal LocalStoreDataSaveLoadDal(ISettingsStore? store = null) => _ownStore = store;
+
+    private ISettingsStore Store => _ownStore ?? _store ?? throw new InvalidOperationException(
+        "The save store has no settings store yet; the host must call LocalStoreDataSaveLoadDal.UseStore before anything is saved or loaded.");
 
     /// <summary>
     /// The settings file at <paramref name="path"/> as this save store needs it opened: a sound

@@ -1,5 +1,6 @@
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.Storage;
 using Tarnwick.Abstracts.DataAccessLayers;
 using Tarnwick.DataAccessLayers;
 using Tarnwick.Enums;
@@ -7,9 +8,11 @@ using Tarnwick.Enums;
 namespace Tarnwick.Managers;
 
 /// <summary>
-/// The save store's single front end for the whole process: it writes one debug-log line per save
-/// and load and forwards each to its back end. Errors of the back end reach the caller; a failed
-/// save leaves the key's old text, a failed load changes nothing.
+/// The save store's front end: it writes one debug-log line per save and load and forwards each to
+/// its back end. <see cref="Over"/> makes one over a world's own settings and log;
+/// <see cref="CreateInstance"/> hands out the one for the whole process, which works on what its
+/// host binds. Errors of the back end reach the caller; a failed save leaves the key's old text, a
+/// failed load changes nothing.
 /// </summary>
 public sealed class SaveLoadManager
 {
@@ -17,15 +20,16 @@ public sealed class SaveLoadManager
     private static SaveLoadManager? _instance;
     private static Log? _log;
 
-    // Set by CreateInstance before the object is handed to anyone.
+    // Set by CreateInstance or Over before the object is handed to anyone.
     private IDataSaveLoadDal _dataSaveLoadDal = null!;
+    private Log? _ownLog;
 
     private SaveLoadManager()
     {
     }
 
-    private static Log Log => _log ?? throw new InvalidOperationException(
-        "The save store has no log yet; the scene must call SaveLoadManager.UseLog before anything is saved or loaded.");
+    private Log Log => _ownLog ?? _log ?? throw new InvalidOperationException(
+        "The save store has no log yet; the host must call SaveLoadManager.UseLog before anything is saved or loaded.");
 
     /// <summary>The front end, made on the first call, with its back end set for <paramref name="saveLoadType"/>.</summary>
     public static SaveLoadManager CreateInstance(SaveLoadType saveLoadType)
@@ -38,7 +42,14 @@ public sealed class SaveLoadManager
         }
     }
 
-    /// <summary>Makes every later save and load write its line to <paramref name="log"/>.</summary>
+    /// <summary>
+    /// A front end of its own over <paramref name="store"/>, writing its lines to
+    /// <paramref name="log"/>, whatever the process-wide one is bound to.
+    /// </summary>
+    public static SaveLoadManager Over(ISettingsStore store, Log log) =>
+        new() { _dataSaveLoadDal = new LocalStoreDataSaveLoadDal(store), _ownLog = log };
+
+    /// <summary>Makes every later save and load of the process-wide front end write its line to <paramref name="log"/>.</summary>
     public static void UseLog(Log log) => _log = log;
 
     public void SaveDataProcess(string key, object value)

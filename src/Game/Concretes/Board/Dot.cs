@@ -211,8 +211,7 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
     {
         var game = GameManager.Instance;
         var grid = GridManager.Instance;
-        var ui = UIManager.Instance;
-        if (game is null || grid is null || ui is null)
+        if (game is null || grid is null)
         {
             return;
         }
@@ -220,13 +219,13 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         {
             return;
         }
-        if (game.RainbowTutorialActive || grid.IsPuzzleAnimationActive || game.WaveEnded || ui.PausePanelActive || _isLockedTile)
+        if (game.RainbowTutorialActive || grid.IsPuzzleAnimationActive || game.WaveEnded || game.Paused || _isLockedTile)
         {
             return;
         }
         if (game.NoMoveLeft)
         {
-            ui.StartMoveCountScaleAnimation();
+            UIManager.Instance?.StartMoveCountScaleAnimation();
             // A running shake keeps the scale away from 1, so a press during it adds no second one.
             if (Vector3.DistanceSquared(Transform.LocalScale, Vector3.One) < 1e-10f)
             {

@@ -201,8 +201,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     protected override void Update()
     {
         var game = GameManager.Instance;
-        var ui = UIManager.Instance;
-        if (!World.Pointer.Released || game is null || ui is null)
+        if (!World.Pointer.Released || game is null)
         {
             return;
         }
@@ -228,7 +227,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _resolution = StartSequence(MoveHoleToSoldiers());
         if (!game.RainbowActive)
         {
-            ui.DecreaseMoveCount();
+            game.SpendMove();
         }
         game.FinishFirstTutorial();
     }

@@ -1,4 +1,3 @@
-using Tarnwick.Enums;
 using Tarnwick.Managers;
 
 /// <summary>
@@ -9,11 +8,19 @@ public sealed class BoosterCardController : SinkholeSiege.Platform.Scenes.Compon
 {
     private BoosterCardType _boosterCardType;
     private SaveLoadManager? _saveLoadManager;
-    private int _upgradeLevel = 1;
+    private SavedTable _saved = null!;
+    private int _upgradeLevel;
 
     public BoosterCardType BoosterCardType => _boosterCardType;
 
-    internal void Wire(BoosterCardType boosterCardType) => _boosterCardType = boosterCardType;
+    internal void Wire(BoosterCardType boosterCardType)
+    {
+        _boosterCardType = boosterCardType;
+        // One level for each pick in this chapter.
+        _saved = new SavedTable(
+            SavedRow.Number(LevelKey, 1, 1, GameManager.BoostersPerChapter + 1, () => _upgradeLevel, v => _upgradeLevel = v));
+        _saved.Reset();
+    }
 
     public int UpgradeLevel => _upgradeLevel;
 
@@ -51,20 +58,20 @@ public sealed class BoosterCardController : SinkholeSiege.Platform.Scenes.Compon
 
     public void ResetBoosterCard()
     {
-        _upgradeLevel = 1;
+        _saved.Reset();
         SaveData();
     }
 
+    // This world's own save store and log.
+    private SaveLoadManager Saves => _saveLoadManager ??= SaveLoadManager.Over(World.Settings, World.Log);
+
     private void SaveData()
     {
-        _saveLoadManager ??= SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
-        _saveLoadManager.SaveDataProcess(LevelKey, _upgradeLevel);
+        _saved.Write(Saves);
     }
 
     private void LoadData()
     {
-        _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
-        // One level for each pick in this chapter.
-        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, 1, GameManager.BoostersPerChapter + 1, World.Log);
+        _saved.Read(Saves, World.Log);
     }
 }

@@ -1,7 +1,6 @@
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
-using Tarnwick.Enums;
 using Tarnwick.Managers;
 
 /// <summary>
@@ -20,8 +19,9 @@ public sealed class UpgradeCardController : Component
     private Sprite _buttonEnableSprite = null!;
     private Sprite _buttonDisableSprite = null!;
     private SaveLoadManager? _saveLoadManager;
-    private int _price = 300;
-    private int _upgradeLevel = 1;
+    private SavedTable _saved = null!;
+    private int _price;
+    private int _upgradeLevel;
 
     /// <summary>Every card checks its buy control against the gold left after any purchase.</summary>
     public static event Action? BuyUpgradeCardAction;
@@ -62,6 +62,11 @@ public sealed class UpgradeCardController : Component
         _buyButtonImage = parts.BuyButtonImage;
         _buttonEnableSprite = parts.ButtonEnableSprite;
         _buttonDisableSprite = parts.ButtonDisableSprite;
+        var start = StartPrice(_upgradeCardType);
+        _saved = new SavedTable(
+            SavedRow.Number(PriceKey, start, start, int.MaxValue, () => _price, v => _price = v),
+            SavedRow.Number(LevelKey, 1, 1, int.MaxValue, () => _upgradeLevel, v => _upgradeLevel = v));
+        _saved.Reset();
     }
 
     /// <summary>The price of the first level of each upgrade.</summary>
@@ -141,18 +146,16 @@ public sealed class UpgradeCardController : Component
         _buyButtonImage.Sprite = affordable ? _buttonEnableSprite : _buttonDisableSprite;
     }
 
+    // This world's own save store and log.
+    private SaveLoadManager Saves => _saveLoadManager ??= SaveLoadManager.Over(World.Settings, World.Log);
+
     private void SaveData()
     {
-        _saveLoadManager ??= SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
-        _saveLoadManager.SaveDataProcess(PriceKey, _price);
-        _saveLoadManager.SaveDataProcess(LevelKey, _upgradeLevel);
+        _saved.Write(Saves);
     }
 
     private void LoadData()
     {
-        _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
-        var start = StartPrice(_upgradeCardType);
-        _price = SavedValueReader.Read(_saveLoadManager, PriceKey, start, start, int.MaxValue, World.Log);
-        _upgradeLevel = SavedValueReader.Read(_saveLoadManager, LevelKey, _upgradeLevel, 1, int.MaxValue, World.Log);
+        _saved.Read(Saves, World.Log);
     }
 }

@@ -28,7 +28,7 @@ public sealed class PauseShortcut : Component
         {
             return;
         }
-        if (ui.PausePanelActive)
+        if (GameManager.Instance is { Paused: true })
         {
             ui.ResumeGame();
         }
@@ -43,12 +43,9 @@ public sealed class PauseShortcut : Component
         if (!hasFocus && CanPause())
         {
             World.Log.Info("The window lost focus; the game is paused.");
-            UIManager.Instance!.PauseGame();
+            UIManager.Instance?.PauseGame();
         }
     }
 
-    private bool CanPause() =>
-        UIManager.Instance is { PausePanelActive: false }
-        && GameManager.Instance is { WaveEnded: false }
-        && _pauseControl.ActiveInHierarchy;
+    private bool CanPause() => GameManager.Instance is { Paused: false, WaveEnded: false } && _pauseControl.ActiveInHierarchy;
 }

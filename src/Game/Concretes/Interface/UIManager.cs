@@ -283,6 +283,12 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     public void DecreaseMoveCount()
     {
         _moves.Spend();
+        ShowMoveSpent();
+    }
+
+    /// <summary>Shows a move spent: the count, and at none left the counter's empty picture.</summary>
+    public void ShowMoveSpent()
+    {
         ShowMoveCount();
         if (_moves.Count == 0)
         {
@@ -481,6 +487,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         SetMusicUI();
         _pausePanel.SetActive(true);
         _pausePanelActive = true;
+        GameManager.Instance?.SetPaused(true);
     }
 
     public void ResumeGame()
@@ -488,6 +495,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         World.Time.TimeScale = 1f;
         _pausePanel.SetActive(false);
         _pausePanelActive = false;
+        GameManager.Instance?.SetPaused(false);
     }
 
     /// <summary>Ends the wave without a result; the next play starts the same wave again, with its tutorial if it is still pending.</summary>
@@ -499,6 +507,7 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         World.Time.TimeScale = 1f;
         _pausePanel.SetActive(false);
         _pausePanelActive = false;
+        GameManager.Instance?.SetPaused(false);
     }
 
     public void ToggleSoundUI()

@@ -1,0 +1,118 @@
+using System.Numerics;
+using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Scenes;
+
+namespace SinkholeSiege.Game.Play;
+
+/// <summary>
+/// Two armies of copies of <see cref="ArmyFixture"/>'s soldier templates, set up on the lane as
+/// the spawners set them up, each side holding its half spread over the street's width, kinds in
+/// turn; castles, and if asked soldiers, hard enough that the crowd stays the size asked for while it fights.
+/// </summary>
+public static class LaneArmy
+{
+    private const int CastleHealth = 1_000_000_000;
+    private const int SoldierHealth = 1_000_000;
+
+    private static readonly string[] PlayerKinds =
+        ["Archer", "Baseballer", "Bomber", "Healer", "Laserman", "Minion", "Swordsman", "Puncher", "SlimeArcher", "Boss"];
+
+    private static readonly string[] EnemyKinds =
+        ["Minion", "SlimeArcher", "Swordsman", "Puncher", "Boss", "Archer", "Baseballer", "Laserman"];
+
+    /// <summary>Makes both castles hard to fell; call before the wave starts, which reads their health.</summary>
+    public static void HardenCastles(World world)
+    {
+        Castle(world, "Player Castle").BaseHealth = CastleHealth;
+        Castle(world, "Enemy Castle").BaseHealth = CastleHealth;
+    }
+
+    /// <summary>
+    /// Copies the army onto the lane, hardy ones with health to fight for as long as a measure
+    /// runs; the copies wake on the next frame, when <see cref="March"/> may send them.
+    /// </summary>
+    public static List<Soldier> Field(World world, int soldiers, bool hardy)
+    {
+        var army = new List<Soldier>(soldiers);
+        var perSide = soldiers / 2;
+        var enemies = soldiers - perSide;
+        for (var i = 0; i < perSide; i++)
+        {
+            army.Add(Copy(world, $"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -1f), hardy));
+        }
+        for (var i = 0; i < enemies; i++)
+        {
+            army.Add(Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, 1f), hardy));
+        }
+        return army;
+    }
+
+    /// <summary>Sends every soldier of the army towards the other side's castle.</summary>
+    public static void March(World world, IReadOnlyList<Soldier> army)
+    {
+        var playerTarget = TargetPoint(Castle(world, "Enemy Castle"));
+        var enemyTarget = TargetPoint(Castle(world, "Player Castle"));
+        foreach (var soldier in army)
+        {
+            soldier.SetTargetBase(soldier.IsPlayerSoldier ? playerTarget : enemyTarget);
+            soldier.SetAgentSettings();
+            soldier.StartSoldierMovementToEnemy();
+        }
+    }
+
+    private static Vector2 Spot(int index, int count, float side)
+    {
+        const int Rows = 6;
+        var columns = Math.Max(1, (count + Rows - 1) / Rows);
+        var x = 0.3f + 3.4f * (index / Rows) / Math.Max(1, columns - 1);
+        var y = 0.9f + 0.8f * (index % Rows) / (Rows - 1);
+        return new Vector2(side * x, y);
+    }
+
+    private static Soldier Copy(World world, string template, Vector2 at, bool hardy)
+    {
+        var soldier = world.Instantiate(Find(world, template), new Vector3(at, 0f), Vector3.Zero).GetComponent<Soldier>()!;
+        if (hardy)
+        {
+            soldier.Health = SoldierHealth;
+        }
+        return soldier;
+    }
+
+    private static Base Castle(World world, string name) => Find(world, name).GetComponent<Base>()!;
+
+    private static Transform TargetPoint(Base castle)
+    {
+        var node = castle.GameObject;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (node.GetChild(i).Name == "Target Point")
+            {
+                return node.GetChild(i).Transform;
+            }
+        }
+        throw new InvalidOperationException($"'{node.Name}' has no target point.");
+    }
+
+    private static GameObject Find(World world, string name) =>
+        FindIn(world.ActiveScene!.Roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
+
+    private static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
+    {
+        foreach (var node in nodes)
+        {
+            if (node.Name == name)
+            {
+                return node;
+            }
+            for (var i = 0; i < node.ChildCount; i++)
+            {
+                if (FindIn([node.GetChild(i)], name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+}
