@@ -99,7 +99,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     /// <summary>The current path, in the order its tiles joined; entry 0 is the hole.</summary>
     public List<Dot> SelectedDots => _selectedDots;
 
-    /// <summary>How far apart two tiles may stand and still count as neighbours, diagonals included.</summary>
+    /// <summary>How far apart two resting tiles may stand and still be neighbours: the path rules' eight cells around a cell, diagonals included, and no further.</summary>
     public float DotDistance => _dotSize * DotDistanceFactor;
 
     public bool IsPuzzleAnimationActive => _isPuzzleAnimationActive;
