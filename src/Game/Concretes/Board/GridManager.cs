@@ -290,8 +290,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         }
         _resolved.Resolve(_cells, _path.Cells, _draw, World.Random);
         SwapHole();
-        foreach (var step in _resolved.Steps)
+        for (var s = 0; s < _resolved.Steps.Count; s++)
         {
+            var step = _resolved.Steps[s];
             var removed = _grid![step.Removed.Row, step.Removed.Column]!;
             for (var i = step.FirstFall; i < step.FirstFall + step.FallCount; i++)
             {
