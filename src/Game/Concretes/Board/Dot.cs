@@ -4,10 +4,10 @@ using SinkholeSiege.Platform.Input;
 using SinkholeSiege.Platform.Scenes;
 
 /// <summary>
-/// One tile of the board: a character tile, a hole or a locked tile. A press on a hole starts a
-/// path; dragging onto neighbouring tiles of one colour adds them, and dragging back onto the tile
-/// before the last takes the last one off again. A shown hole switches to its rainbow look while
-/// the rainbow hole is active.
+/// One tile of the board: a character tile, a hole or a locked tile. A press on a hole and the held
+/// pointer moving onto a tile go to the board's path rules; the tile shows what they decided: lit
+/// while in the path, with the arrow onto it, and the hole in the colour of the path's type. A
+/// shown hole switches to its rainbow look while the rainbow hole is active.
 /// </summary>
 public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
 {
@@ -16,13 +16,6 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
     private const int ShakeVibrations = 10;
     private const float ShakeRandomness = 90f;
     private const float RainbowSwapSeconds = 0.25f;
-    private const int RainbowPathLimit = 10;
-    private const int TutorialHoleRow = 5;
-    private const int TutorialHoleColumn = 1;
-    private const int TutorialDotIndex = 1;
-
-    // The adjacency radius of every tile of every board, taken from the board once.
-    private static float _dotDistance;
 
     private GameObject? _arrow;
     private GameObject? _rainbow;
@@ -71,6 +64,11 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
     public bool IsSelected => _isSelected;
 
     public bool IsUnlocked => _isUnlocked;
+
+    internal Cell Cell => new(_row, _column);
+
+    /// <summary>What the board's rules see in this tile's cell.</summary>
+    internal Tile AsTile => _isHole ? Tile.Hole : _isLockedTile ? Tile.Locked : Tile.Character(_dotIndex);
 
     /// <summary>A character tile: its pictures, the arrow onto it, the shadow of the bottom row, the soldier it turns into, and its type.</summary>
     internal readonly struct TileParts
@@ -217,7 +215,7 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         {
             return;
         }
-        if (!game.FirstTutorialCompleted && (_row != TutorialHoleRow || _column != TutorialHoleColumn))
+        if (!game.FirstTutorialCompleted && (_row, _column) != TutorialBoard.PathHole)
         {
             return;
         }
@@ -235,10 +233,10 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
             }
             return;
         }
-        if (_isHole && !_isSelected)
+        if (grid.StartPathAt(this))
         {
             AudioManager.Instance?.PlayCardSelectAscendSound(true);
-            SelectDot(grid);
+            ShowSelected(grid);
         }
     }
 
@@ -250,37 +248,23 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         {
             return;
         }
-        if ((!game.FirstTutorialCompleted && _dotIndex != TutorialDotIndex && !_isHole)
-            || game.NoMoveLeft || grid.IsPuzzleAnimationActive || game.WaveEnded || _isLockedTile)
+        if (game.NoMoveLeft || grid.IsPuzzleAnimationActive || game.WaveEnded)
         {
             return;
         }
+        int? onlyType = game.FirstTutorialCompleted ? null : TutorialBoard.PathType;
+        if (grid.DragOnto(this, game.RainbowActive, onlyType) != PathStep.Joined)
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayCardSelectAscendSound(false);
+        ShowSelected(grid);
+        // The first tile after the hole fixes the path's type, and the hole takes its colour.
         var path = grid.SelectedDots;
-        var count = path.Count;
-        if (count == 0 || (!_isSelected && _isHole))
+        if (path.Count == 2 && path[0]._isHole)
         {
-            return;
+            path[0].Paint(_selectedColor);
         }
-        if (count == 1)
-        {
-            if (!_isSelected)
-            {
-                TryJoin(path[0], game, grid);
-            }
-            return;
-        }
-        if (ReferenceEquals(path[count - 2], this))
-        {
-            var last = path[count - 1];
-            last.DeselectDot();
-            grid.RemoveFromSelectedDotsList(last);
-            return;
-        }
-        if (_isSelected || (count >= RainbowPathLimit && game.RainbowActive))
-        {
-            return;
-        }
-        TryJoin(path[count - 1], game, grid);
     }
 
     protected override void Start()
@@ -288,10 +272,6 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         if (_spriteDrawer is not null)
         {
             _defaultColor = _spriteDrawer.Color;
-        }
-        if (_dotDistance == 0f && GridManager.Instance is { } grid)
-        {
-            _dotDistance = grid.DotDistance;
         }
     }
 
@@ -313,32 +293,10 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         }
     }
 
-    // The first tile after the hole may have any colour; after that, without the rainbow hole,
-    // only tiles of the colour of the one before.
-    private void TryJoin(Dot previous, GameManager game, GridManager grid)
-    {
-        if (!game.RainbowActive && !previous._isHole && !previous._selectedColor.IsCloseTo(_selectedColor))
-        {
-            return;
-        }
-        if (!AreDotsAdjacent(previous.GameObject))
-        {
-            return;
-        }
-        var path = grid.SelectedDots;
-        var wasHoleOnly = path.Count == 1;
-        AudioManager.Instance?.PlayCardSelectAscendSound(false);
-        SelectDot(grid);
-        if (wasHoleOnly && path[0]._isHole)
-        {
-            path[0].Paint(_selectedColor);
-        }
-    }
-
-    private void SelectDot(GridManager grid)
+    // The grid has put the tile on its list already.
+    private void ShowSelected(GridManager grid)
     {
         _isSelected = true;
-        grid.SelectedDots.Add(this);
         Paint(_selectedColor);
         UpdateArrows(grid);
         if (_isHole)
@@ -369,15 +327,6 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
         var to = path[^1].Transform.Position;
         _arrow.Transform.Position = (from + to) * 0.5f;
         _arrow.Transform.PointRightTowards(new Vector2(to.X - from.X, to.Y - from.Y));
-    }
-
-    private bool AreDotsAdjacent(GameObject lastDot)
-    {
-        var here = Transform.Position;
-        var there = lastDot.Transform.Position;
-        var dx = here.X - there.X;
-        var dy = here.Y - there.Y;
-        return dx * dx + dy * dy <= _dotDistance * _dotDistance;
     }
 
     private void Paint(Color color)

@@ -8,22 +8,20 @@ using Tarnwick.Enums;
 using Tarnwick.Managers;
 
 /// <summary>
-/// The puzzle board. At every wave start it puts the old board away and builds a new one from the
-/// unlocked tile types (a fixed layout while the first tutorial is pending), with holes and, from
-/// chapter 2 on, locked tiles, and drops it in from above. Every frame it watches for the release
-/// of a path: a lone hole is cancelled, a hole with tiles behind it is handed over to be resolved.
+/// The puzzle board on screen. It keeps the board's cells, the path, the tile draw and the
+/// resolution (the rules in src/Game/Rules/Board) and shows what they decide: at every wave start
+/// it puts the old board away, deals a new one (the tutorial's layout while the first tutorial is
+/// pending) and drops it in from above; every frame it watches for the release of a path, drops a
+/// lone hole and plays out a sent path: the hole's glide, the swallows, the falls and the refills.
 /// It also keeps the unlock flags of the tile types in the save store.
 /// </summary>
 public sealed class GridManager : SingletonDestroy<GridManager>
 {
     private const int FrameRateTarget = 60;
-    private const int MaxLockedTiles = 3;
-    private const int MaxDotsInPlay = 4;
     private const float DotDistanceFactor = 1.75f;
     private const float DropSeconds = 0.8f;
     /// <summary>The bottom row stands a cell and this much above the bottom edge of the view.</summary>
     internal const float BottomMargin = 0.1f;
-    private const int TutorialRandomRowLimit = 3;
     private const float HoleArrowTurnSeconds = 0.15f;
     private const float SwallowedTurn = -45f;
     private const float FallSeconds = 0.3f;
@@ -38,7 +36,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private int _gridHeight = 7;
     private Camera? _mainCamera;
     private Dot?[,]? _grid;
-    private readonly List<Dot> _unlockedDotTemplates = new();
+    // What the tiles of _grid are, cell for cell, and the path's cells beside its tiles.
+    private BoardCells _cells = null!;
+    private readonly TilePath _path = new();
+    private readonly TileDraw _draw = new();
+    private readonly Resolution _resolved = new();
     private readonly List<Dot> _selectedDots = new();
     // Figures taken off their tiles by the resolution and not yet handed to the spawner, in path
     // order, with the shrink of their tile's picture once it has begun.
@@ -46,8 +48,6 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private SaveLoadManager? _saveLoadManager;
     private Vector3 _startPosition = new(0f, 3f, 0f);
     private int _maxLockedTileCount;
-    private int _maxHoleCount = 3;
-    private int _totalProbability;
     private float _dotSize = 2f;
     private float _offsetX;
     private float _offsetY;
@@ -93,12 +93,13 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _gridWidth = parts.GridWidth;
         _gridHeight = parts.GridHeight;
         _dotSize = parts.DotSize;
+        _cells = new BoardCells(_gridWidth, _gridHeight);
     }
 
     /// <summary>The current path, in the order its tiles joined; entry 0 is the hole.</summary>
     public List<Dot> SelectedDots => _selectedDots;
 
-    /// <summary>How far apart two tiles may stand and still count as neighbours, diagonals included.</summary>
+    /// <summary>How far apart two resting tiles may stand and still be neighbours: the path rules' eight cells around a cell, diagonals included, and no further.</summary>
     public float DotDistance => _dotSize * DotDistanceFactor;
 
     public bool IsPuzzleAnimationActive => _isPuzzleAnimationActive;
@@ -107,14 +108,52 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     public Dot? DotAt(int row, int column) => _grid?[row, column];
 
     // Only tests lay out a dealt board by hand; the tile's own row and column are theirs to set.
-    internal void SetDotAt(int row, int column, Dot dot) => _grid![row, column] = dot;
+    internal void SetDotAt(int row, int column, Dot dot)
+    {
+        _grid![row, column] = dot;
+        _cells[row, column] = dot.AsTile;
+    }
 
     // The world centre of a cell while the board rests at height 0.
     // In the board's own space: a tile sent to a cell while the board is still bouncing into place
     // lands in the cell, not where the cell stood at that moment.
     private Vector3 CellCentre(int row, int column) => new(_offsetX + _dotSize * column, _offsetY + _dotSize * row, 0f);
 
-    public void RemoveFromSelectedDotsList(Dot dot) => _selectedDots.Remove(dot);
+    public void RemoveFromSelectedDotsList(Dot dot)
+    {
+        if (_selectedDots.Remove(dot))
+        {
+            _path.Remove(dot.Cell);
+        }
+    }
+
+    /// <summary>A press on <paramref name="hole"/> starts the path there if the path rules let it; whether it did.</summary>
+    internal bool StartPathAt(Dot hole)
+    {
+        if (!_path.Start(hole.Cell, _cells))
+        {
+            return false;
+        }
+        _selectedDots.Add(hole);
+        return true;
+    }
+
+    /// <summary>The held pointer moves onto <paramref name="dot"/>: it joins the path, or the last tile comes off, as the path rules say.</summary>
+    internal PathStep DragOnto(Dot dot, bool rainbow, int? onlyType)
+    {
+        var step = _path.Enter(dot.Cell, _cells, rainbow, onlyType);
+        if (step == PathStep.Joined)
+        {
+            _selectedDots.Add(dot);
+        }
+        else if (step == PathStep.TookLastOff)
+        {
+            var last = _selectedDots[^1];
+            last.DeselectDot();
+            _selectedDots.RemoveAt(_selectedDots.Count - 1);
+        }
+        return step;
+    }
 
     public void UnlockDotTemplate(int dotIndex)
     {
@@ -170,12 +209,12 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         {
             return;
         }
-        var count = _selectedDots.Count;
-        if (count == 0)
+        var release = _path.Release(_cells);
+        if (release == PathRelease.Nothing)
         {
             return;
         }
-        if (count == 1 || !_selectedDots[0].IsHole)
+        if (release == PathRelease.Dropped)
         {
             foreach (var dot in _selectedDots)
             {
@@ -241,40 +280,54 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         }
     }
 
+    // The resolution decides the board that follows, drawing the refills; the tiles then move as
+    // it says, one path tile after another, each column's falls before its refill.
     private void DestroySelectedDots()
     {
         if (_selectedDots.Count < 2)
         {
             return;
         }
+        _resolved.Resolve(_cells, _path.Cells, _draw, World.Random);
         SwapHole();
-        for (var i = 1; i < _selectedDots.Count; i++)
+        for (var s = 0; s < _resolved.Steps.Count; s++)
         {
-            ShiftDotsDown(_selectedDots[i]);
-            Release(_selectedDots[i]);
+            var step = _resolved.Steps[s];
+            var removed = _grid![step.Removed.Row, step.Removed.Column]!;
+            for (var i = step.FirstFall; i < step.FirstFall + step.FallCount; i++)
+            {
+                Fall(_resolved.Falls[i]);
+            }
+            Refill(step);
+            Release(removed);
         }
-        _selectedDots.Clear();
+        ClearPath();
     }
 
-    // The hole takes the last tile's cell and the last tile the hole's, so that it is removed from
-    // there and the hole's column closes up too.
+    private void ClearPath()
+    {
+        _selectedDots.Clear();
+        _path.Clear();
+    }
+
+    // The hole takes the last tile's cell and the last tile the hole's.
     private void SwapHole()
     {
         var hole = _selectedDots[0];
         var last = _selectedDots[^1];
+        var (holeCell, lastCell) = (_resolved.HoleFrom, _resolved.HoleTo);
         var holePosition = hole.Transform.LocalPosition;
-        var (holeRow, holeColumn) = (hole.Row, hole.Column);
-        hole.SetRowAndColumn(last.Row, last.Column);
+        hole.SetRowAndColumn(lastCell.Row, lastCell.Column);
         hole.Transform.LocalPosition = last.Transform.LocalPosition;
         if (hole.CharacterCard is { } picture)
         {
             picture.Transform.LocalPosition = Vector3.Zero;
         }
         hole.DeselectDot();
-        last.SetRowAndColumn(holeRow, holeColumn);
+        last.SetRowAndColumn(holeCell.Row, holeCell.Column);
         last.Transform.LocalPosition = holePosition;
-        _grid![hole.Row, hole.Column] = hole;
-        _grid[holeRow, holeColumn] = last;
+        _grid![lastCell.Row, lastCell.Column] = hole;
+        _grid[holeCell.Row, holeCell.Column] = last;
         _holeRotateAnimation.Kill();
         if (hole.CharacterCard is { } turned)
         {
@@ -282,30 +335,29 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         }
     }
 
-    // Everything above the removed tile falls one cell; a new tile drops into the top of the column.
-    private void ShiftDotsDown(Dot destroyedDot)
+    private void Fall(TileFall fall)
     {
-        var column = destroyedDot.Column;
-        for (var row = destroyedDot.Row + 1; row < _gridHeight; row++)
-        {
-            if (_grid![row, column] is not { } falling)
-            {
-                continue;
-            }
-            _grid[row - 1, column] = falling;
-            _grid[row, column] = null;
-            falling.SetRowAndColumn(row - 1, column);
-            // A tile already falling from an earlier gap of this path is given a second fall. Made
-            // later, it moves after the first in every frame and ends after it, so the tile ends in
-            // the lower cell, and a shake of the tile goes on undisturbed.
-            World.Tweens.MoveLocal(falling.Transform, CellCentre(row - 1, column), FallSeconds).SetEase(Ease.OutBounce);
-        }
-        var refill = Copy(GetRandomDot(), CellCentre(_gridHeight, column));
+        var (from, to) = (fall.From, fall.To);
+        var falling = _grid![from.Row, from.Column]!;
+        _grid[to.Row, to.Column] = falling;
+        _grid[from.Row, from.Column] = null;
+        falling.SetRowAndColumn(to.Row, to.Column);
+        // A tile already falling from an earlier gap of this path is given a second fall. Made
+        // later, it moves after the first in every frame and ends after it, so the tile ends in
+        // the lower cell, and a shake of the tile goes on undisturbed.
+        World.Tweens.MoveLocal(falling.Transform, CellCentre(to.Row, to.Column), FallSeconds).SetEase(Ease.OutBounce);
+    }
+
+    // The new tile drops from a cell above the board into the top of the column.
+    private void Refill(ResolutionStep step)
+    {
+        var cell = step.Refilled(_gridHeight);
+        var refill = Copy(TemplateOf(step.RefillType), CellCentre(_gridHeight, cell.Column));
         refill.GameObject.SetActive(true);
-        refill.SetRowAndColumn(_gridHeight - 1, column);
+        refill.SetRowAndColumn(cell.Row, cell.Column);
         refill.SetDefaultColor(_tileColor2);
-        _grid![_gridHeight - 1, column] = refill;
-        World.Tweens.MoveLocal(refill.Transform, CellCentre(_gridHeight - 1, column), FallSeconds)
+        _grid![cell.Row, cell.Column] = refill;
+        World.Tweens.MoveLocal(refill.Transform, CellCentre(cell.Row, cell.Column), FallSeconds)
             .SetEase(Ease.OutBounce)
             .OnComplete(_refillLanded!);
     }
@@ -333,18 +385,15 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         {
             return;
         }
-        _maxLockedTileCount = Math.Min(game.ChapterIndex - 1, MaxLockedTiles);
+        _maxLockedTileCount = BoardDeal.LockedTiles(game.ChapterIndex);
         StopSequence(_resolution);
         SendFiguresOnTheirWay();
         PutAwayOldBoard();
-        _selectedDots.Clear();
+        ClearPath();
         SetUnlockedDots();
-        CalculateTotalProbability();
         if (game.FirstTutorialCompleted)
         {
             CreateGrid();
-            InitializeHoles();
-            InitializeLockedGrids();
         }
         else
         {
@@ -403,6 +452,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             }
         }
         _grid = null;
+        _cells.Clear();
     }
 
     private void Release(Dot dot)
@@ -411,47 +461,37 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         World.Destroy(dot.GameObject);
     }
 
-    // The first unlocked type always stays in play, with the last three unlocked after it.
+    // The draw's weights are the templates' as the wave starts.
     private void SetUnlockedDots()
     {
-        _unlockedDotTemplates.Clear();
+        _draw.Clear();
         foreach (var template in _dotTemplates)
         {
-            if (!template.IsUnlocked)
+            if (template.IsUnlocked)
             {
-                continue;
-            }
-            _unlockedDotTemplates.Add(template);
-            if (_unlockedDotTemplates.Count == MaxDotsInPlay + 1)
-            {
-                _unlockedDotTemplates.RemoveAt(1);
+                _draw.Add(template.DotIndex, template.Probability);
             }
         }
     }
 
-    private void CalculateTotalProbability()
+    private Dot TemplateOf(int type)
     {
-        _totalProbability = 0;
-        foreach (var template in _unlockedDotTemplates)
+        foreach (var template in _dotTemplates)
         {
-            _totalProbability += template.Probability;
-        }
-    }
-
-    private Dot GetRandomDot()
-    {
-        var draw = World.Random.Range(0, _totalProbability);
-        var sum = 0;
-        foreach (var template in _unlockedDotTemplates)
-        {
-            sum += template.Probability;
-            if (draw < sum)
+            if (template.DotIndex == type)
             {
                 return template;
             }
         }
-        return _unlockedDotTemplates[0];
+        throw new ArgumentOutOfRangeException(nameof(type), type, "No tile template has this type.");
     }
+
+    private Dot TemplateOf(Tile tile) => tile.Kind switch
+    {
+        TileKind.Hole => _holeTemplate,
+        TileKind.Locked => _lockedTileTemplate,
+        _ => TemplateOf(tile.Type),
+    };
 
     // The board is centred on x = 0 and its bottom row stands a cell and a margin above the
     // bottom edge of the view.
@@ -463,58 +503,41 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _offsetY = _dotSize - topY + BottomMargin;
     }
 
+    // The cells are dealt first, then a tile is made for each, row by row; the holes and locked
+    // tiles then replace the tiles of the cells they are put in.
     private void CreateGrid()
     {
         ComputeGeometry();
-        for (var row = 0; row < _gridHeight; row++)
+        BoardDeal.Fill(_cells, _draw, World.Random);
+        PlaceAll();
+        for (var i = 0; i < BoardDeal.Holes; i++)
         {
-            for (var column = 0; column < _gridWidth; column++)
-            {
-                Place(GetRandomDot(), row, column, _tileColor2);
-            }
+            SpawnAt(BoardDeal.PutAtRandom(_cells, Tile.Hole, World.Random), _holeTemplate, true);
+        }
+        for (var i = 0; i < _maxLockedTileCount; i++)
+        {
+            // A locked tile keeps the colour of its template.
+            SpawnAt(BoardDeal.PutAtRandom(_cells, Tile.Locked, World.Random), _lockedTileTemplate, false);
         }
     }
 
     private void CreateGridForTutorial()
     {
         ComputeGeometry();
+        TutorialBoard.Fill(_cells, _draw, World.Random);
+        PlaceAll();
+    }
+
+    private void PlaceAll()
+    {
         for (var row = 0; row < _gridHeight; row++)
         {
             for (var column = 0; column < _gridWidth; column++)
             {
-                var template = TutorialTemplate(row, column);
-                Place(template, row, column, template.IsHole ? _holeColor : _tileColor2);
+                var tile = _cells[row, column];
+                Place(TemplateOf(tile), row, column, tile.IsHole ? _holeColor : _tileColor2);
             }
         }
-    }
-
-    private Dot TutorialTemplate(int row, int column)
-    {
-        if (IsAmong(TutorialBoard.Holes, row, column))
-        {
-            return _holeTemplate;
-        }
-        if (IsAmong(TutorialBoard.Path, row, column))
-        {
-            return _unlockedDotTemplates[0];
-        }
-        if (row < TutorialRandomRowLimit || column > 4)
-        {
-            return GetRandomDot();
-        }
-        return _unlockedDotTemplates[World.Random.Range(1, 3)];
-    }
-
-    private static bool IsAmong(IReadOnlyList<(int Row, int Column)> cells, int row, int column)
-    {
-        for (var i = 0; i < cells.Count; i++)
-        {
-            if (cells[i].Row == row && cells[i].Column == column)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private void Place(Dot template, int row, int column, Color color)
@@ -537,46 +560,16 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         return copy.GameObject.GetComponent<Dot>()!;
     }
 
-    private void InitializeHoles()
+    private void SpawnAt(Cell cell, Dot template, bool isHole)
     {
-        for (var i = 0; i < _maxHoleCount; i++)
-        {
-            SpawnNewHoleAtRandom();
-        }
-    }
-
-    private void InitializeLockedGrids()
-    {
-        for (var i = 0; i < _maxLockedTileCount; i++)
-        {
-            SpawnLockedTileAtRandom();
-        }
-    }
-
-    private void SpawnNewHoleAtRandom() => SpawnAtRandom(_holeTemplate, true);
-
-    // A locked tile keeps the colour of its template.
-    private void SpawnLockedTileAtRandom() => SpawnAtRandom(_lockedTileTemplate, false);
-
-    // Draws cells until one holds a character tile and puts a copy of the template there.
-    private void SpawnAtRandom(Dot template, bool isHole)
-    {
-        int row, column;
-        Dot replaced;
-        do
-        {
-            row = World.Random.Range(0, _gridHeight);
-            column = World.Random.Range(0, _gridWidth);
-            replaced = _grid![row, column]!;
-        }
-        while (replaced.IsHole || replaced.IsLockedTile);
+        var replaced = _grid![cell.Row, cell.Column]!;
         var dot = Copy(template, replaced.Transform.LocalPosition);
-        dot.SetRowAndColumn(row, column);
+        dot.SetRowAndColumn(cell.Row, cell.Column);
         if (isHole)
         {
             dot.SetDefaultColor(_holeColor);
         }
-        _grid[row, column] = dot;
+        _grid[cell.Row, cell.Column] = dot;
         Release(replaced);
     }
 }
