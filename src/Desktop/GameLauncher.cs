@@ -8,7 +8,6 @@ using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Storage;
 using Tarnwick.DataAccessLayers;
 using Tarnwick.Helpers;
-using Tarnwick.Managers;
 
 namespace SinkholeSiege.Desktop;
 
@@ -129,9 +128,6 @@ internal static class GameLauncher
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
-            // The process-wide save store, which the board saves through, is this world's save and log.
-            LocalStoreDataSaveLoadDal.UseStore(world.Settings);
-            SaveLoadManager.UseLog(world.Log);
             // Decoded while the window opens.
             var atlasPages = SpriteAtlas.StartPreparing(world.Sprites);
             StartUpLoading.Queue(world, assets, sounds, speakers);

@@ -9,8 +9,9 @@ using Tarnwick.Managers;
 namespace SinkholeSiege.Game.Play;
 
 /// <summary>
-/// Starts the game headless as the desktop host starts it: the world, then the process-wide save
-/// store bound to the world's settings and log, before the first frame, whose board loads through it.
+/// Starts the game headless as the desktop host starts it, with the process-wide save store bound
+/// to the world's settings and log, so that a test or benchmark can read what the game saved
+/// through the save library's own front end.
 /// </summary>
 public static class HeadlessGame
 {

@@ -4,7 +4,6 @@ using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
 using Tarnwick.Abstracts.Patterns;
-using Tarnwick.Enums;
 using Tarnwick.Managers;
 
 /// <summary>
@@ -171,10 +170,9 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     /// <summary>Writes the unlock flag of every tile type, locked ones included.</summary>
     public void SaveData()
     {
-        _saveLoadManager ??= SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
         foreach (var template in _dotTemplates)
         {
-            _saveLoadManager.SaveDataProcess(UnlockKey(template), template.IsUnlocked);
+            Saves.SaveDataProcess(UnlockKey(template), template.IsUnlocked);
         }
     }
 
@@ -362,16 +360,17 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             .OnComplete(_refillLanded!);
     }
 
+    private SaveLoadManager Saves => _saveLoadManager ??= SaveLoadManager.Over(World.Settings, World.Log);
+
     private static string UnlockKey(Dot template) =>
         template.DotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "IsUnlocked";
 
     // Loading can unlock a type but never locks one that the scene unlocked.
     private void LoadData()
     {
-        _saveLoadManager = SaveLoadManager.CreateInstance(SaveLoadType.LocalStore);
         foreach (var template in _dotTemplates)
         {
-            if (SavedValueReader.Read(_saveLoadManager, UnlockKey(template), false, World.Log))
+            if (SavedValueReader.Read(Saves, UnlockKey(template), false, World.Log))
             {
                 template.UnlockDot();
             }
