@@ -25,7 +25,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly TextRenderer _text;
     private readonly MousePointer _mouse = new();
     private readonly HashSet<Keys> _keysDown = new();
-    private readonly Task<PreparedAtlas> _atlasPages;
+    private readonly AtlasUpload _atlasUpload;
+    private readonly int? _loadingScene;
     private SpriteAtlas? _atlas;
     private WorldRenderer? _renderer;
     private bool _fullScreenToggleAsked;
@@ -36,10 +37,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _firstFrameLogged;
     private FrameStatsFile? _stats;
     private long _updateTicks;
+    private readonly StartUpClock _clock;
 
-    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered, Task<PreparedAtlas> atlasPages)
+    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered, AtlasUpload atlasUpload, int? loadingScene, StartUpClock clock)
     {
-        _atlasPages = atlasPages;
+        _clock = clock;
+        _atlasUpload = atlasUpload;
+        _loadingScene = loadingScene;
         _world = world;
         _options = options;
         _text = text;
@@ -96,6 +100,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        _clock.Mark("device");
         base.Initialize();
         // Only once the window has its size: setting the size centres it again.
         RestorePosition();
@@ -109,8 +114,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _atlas = SpriteAtlas.Upload(GraphicsDevice, _atlasPages.GetAwaiter().GetResult(), _world.Log);
-        _text.PlaceGlyphsOn(_atlas.GlyphPage, _atlas.GlyphSpaceUsed);
+        _atlas = _atlasUpload.Start(GraphicsDevice, _text, _world.Log, loadingScreenFirst: _loadingScene is not null);
+        _clock.Mark("atlas");
         _renderer = new WorldRenderer(GraphicsDevice, _atlas, _text);
         if (_options.StatsPath is { } path)
         {
@@ -134,6 +139,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_frames == 0)
+        {
+            _clock.Mark("update");
+        }
         var started = Stopwatch.GetTimestamp();
         Step(gameTime);
         _updateTicks += Stopwatch.GetTimestamp() - started;
@@ -169,6 +178,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_firstFrameLogged)
+        {
+            _clock.Mark("draw");
+        }
+        // The loading screen's page serves until its scene has gone and the other pages are up.
+        if (_atlas is { HoldsLoadingScreen: true } && _atlasUpload.IsDone && _world.ActiveScene?.BuildIndex != _loadingScene)
+        {
+            _atlas.ReleaseLoadingScreen();
+        }
         var letterbox = CurrentLetterbox();
         var fullWindow = GraphicsDevice.Viewport;
         GraphicsDevice.Clear(Color.Black);
@@ -196,12 +214,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     // How long a player looks at nothing after starting the game: from the process's start, the
     // runtime's own start-up included.
-    private void LogStartUpTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
-        _world.Log.Info($"The first frame was drawn {milliseconds:F0} ms after launch.");
-    }
+    private void LogStartUpTime() => _world.Log.Info(_clock.FirstFrameLine());
 
     private void Finish()
     {

@@ -23,6 +23,9 @@ internal static class GameLauncher
 
     public static int Run(string[] args)
     {
+        var clock = StartUpClock.FromProcessStart();
+        clock.Mark("Main");
+        NativeHeap.MapLargeBlocksApart();
         WindowsConsole.AttachToParent();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
@@ -58,7 +61,7 @@ internal static class GameLauncher
         };
         try
         {
-            return Start(options, dataFolder, log);
+            return Start(options, dataFolder, log, clock);
         }
         // The last line of defence: whatever escaped the game is reported, never shown as a bare trace.
         catch (Exception exception)
@@ -68,7 +71,7 @@ internal static class GameLauncher
         }
     }
 
-    private static int Start(HostOptions options, string dataFolder, Log log)
+    private static int Start(HostOptions options, string dataFolder, Log log, StartUpClock clock)
     {
         try
         {
@@ -95,6 +98,7 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
         }
+        clock.Mark("checks");
         TextRenderer text;
         try
         {
@@ -105,12 +109,14 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's font {fontFile} could not be read ({exception.Message}).");
         }
+        clock.Mark("font");
         using (text)
         {
             if (DisplayCheck.PrepareDisplay() is { } problem)
             {
                 return Fail(log, options, problem);
             }
+            clock.Mark("display");
             // Filled while the loading screen shows.
             var sounds = SoundCatalog.Empty(log);
             // Outlives the world, which stops its sounds when it shuts down.
@@ -124,28 +130,34 @@ internal static class GameLauncher
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
+            clock.Mark("world built");
             // Decoded while the window opens.
-            var atlasPages = SpriteAtlas.StartPreparing(world.Sprites);
-            StartUpLoading.Queue(world, assets, sounds, speakers);
-            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlasPages);
+            var atlas = new AtlasUpload(AtlasPreparation.Start(world.Sprites));
+            StartUpLoading.Queue(world, assets, sounds, speakers, atlas);
+            clock.Mark("world");
+            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile, Task<PreparedAtlas> atlasPages)
+    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile, AtlasUpload atlas, StartUpClock clock)
     {
+        var firstScene = options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading;
+        // Only the game's own loading screen has its page of the atlas to show first.
+        int? loadingScene = !options.DrawingCheck && firstScene == GameScenes.Loading ? GameScenes.Loading : null;
         DesktopGame game;
         try
         {
-            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log), atlasPages);
+            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log), atlas, loadingScene, clock);
         }
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)
         {
             return Fail(log, options, $"Sinkhole Siege could not open its window ({exception.Message}).");
         }
+        clock.Mark("window");
         using (game)
         {
-            world.Start(options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading);
+            world.Start(firstScene);
             try
             {
                 game.Run();
