@@ -69,8 +69,9 @@ out="$(cd "$out" && pwd)"
 publish() {
     local rid="$1" folder="$2"
     echo "Building $rid"
+    # Ahead-of-time compiled (ReadyToRun), so that the first frame does not wait for the JIT.
     dotnet publish "$project" -c Release -r "$rid" --self-contained \
-        -p:PublishSingleFile=true -p:DebugType=embedded -p:UseSharedCompilation=false \
+        -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -p:UseSharedCompilation=false \
         --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
 }
 

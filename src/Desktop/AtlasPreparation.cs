@@ -18,12 +18,14 @@ internal sealed class AtlasPreparation
     // window draws them; what does not fit goes on a texture of its own, at a draw call more.
     private const int GlyphRows = 768;
 
-    private readonly SpriteCatalog _catalog;
+    private readonly string _assetsFolder;
+    private readonly Task<SpriteCatalog> _catalog;
     private readonly Lazy<(List<AtlasLayout.Placement> Placements, List<(int Width, int Height, byte[] Pixels)> Pages, int LoadingPages, IReadOnlyList<(LogLevel, string)> Lines)> _packed;
     private int _packedLinesSaid;
 
-    private AtlasPreparation(SpriteCatalog catalog)
+    private AtlasPreparation(string assetsFolder, Task<SpriteCatalog> catalog)
     {
+        _assetsFolder = assetsFolder;
         _catalog = catalog;
         _packed = new(Pack, LazyThreadSafetyMode.ExecutionAndPublication);
         var manifest = Task.Run(ReadManifest);
@@ -37,15 +39,17 @@ internal sealed class AtlasPreparation
     /// <summary>The other pages: the backdrops, then every other picture with the font's glyph rows.</summary>
     public Task<PreparedAtlas> Rest { get; }
 
-    public static AtlasPreparation Start(SpriteCatalog catalog) => new(catalog);
+    /// <summary>Starts at once: the baked pages need only the folder, the catalog is awaited where it is needed.</summary>
+    public static AtlasPreparation Start(string assetsFolder, Task<SpriteCatalog> catalog) => new(assetsFolder, catalog);
 
     private (BakedAtlas? Baked, IReadOnlyList<(LogLevel, string)> Lines) ReadManifest()
     {
         var lines = new MemoryLogSink();
-        var baked = _catalog.AssetsFolder is { } folder ? BakedAtlas.TryRead(folder, new Log(lines)) : null;
+        var baked = BakedAtlas.TryRead(_assetsFolder, new Log(lines));
         if (baked is not null)
         {
-            var missing = _catalog.Names.Count(name => !baked.Placements.Any(p => p.Name == name));
+            var catalog = _catalog.GetAwaiter().GetResult();
+            var missing = catalog.Names.Count(name => !baked.Placements.Any(p => p.Name == name));
             if (missing > 0)
             {
                 new Log(lines).Warning($"The baked sprite atlas lacks {missing} of the catalog's pictures, which show as stand-ins; run AssetForge again.");
@@ -113,7 +117,7 @@ internal sealed class AtlasPreparation
     {
         var lines = new MemoryLogSink();
         var log = new Log(lines);
-        var images = SpriteAtlas.LoadImages(_catalog, log).ToDictionary(image => image.Name, StringComparer.Ordinal);
+        var images = SpriteAtlas.LoadImages(_catalog.GetAwaiter().GetResult(), log).ToDictionary(image => image.Name, StringComparer.Ordinal);
         var (placements, pages, loadingPages) = AtlasLayout.Lay(
             images.Values.Select(image => (image.Name, image.Width, image.Height)).ToList(),
             name => images[name].Pixels,

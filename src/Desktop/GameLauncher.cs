@@ -98,6 +98,11 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
         }
+        // Read on worker threads from here on, while the font, the settings and the window take the
+        // window's thread: the sprite manifest, then the atlas pages.
+        var catalogLines = new MemoryLogSink();
+        var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
+        var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         clock.Mark("checks");
         TextRenderer text;
         try
@@ -121,18 +126,25 @@ internal static class GameLauncher
             var sounds = SoundCatalog.Empty(log);
             // Outlives the world, which stops its sounds when it shuts down.
             using var speakers = new DesktopSoundOutput(log);
+            clock.Mark("speakers");
+            var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log);
+            clock.Mark("settings");
+            var sprites = catalog.GetAwaiter().GetResult();
+            foreach (var (level, line) in catalogLines.Lines)
+            {
+                log.Write(level, line);
+            }
+            clock.Mark("sprites");
             var world = new World(new WorldOptions
             {
                 BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
-                Settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
+                Settings = settings,
                 Log = log,
-                Sprites = SpriteCatalog.Load(assets, log),
+                Sprites = sprites,
                 Sounds = sounds,
                 SoundOutput = speakers,
             });
             clock.Mark("world built");
-            // Decoded while the window opens.
-            var atlas = new AtlasUpload(AtlasPreparation.Start(world.Sprites));
             StartUpLoading.Queue(world, assets, sounds, speakers, atlas);
             clock.Mark("world");
             return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
