@@ -19,7 +19,7 @@ internal static class AtlasLayout
 
     private const int WidthStep = 16;
     private const int LoadingGlyphArea = 256 * 1024;
-    private const int GlyphArea = 448 * 4096;
+    private const int GlyphArea = 320 * 4096;
     private const int StandInSize = 64;
     private const int StandInSquare = 8;
     private const int WhiteSize = 8;
@@ -120,7 +120,7 @@ internal static class AtlasLayout
             {
                 var packed = PackAt(sorted, width, firstPage, static (_, _, _) => { });
                 if (packed.Pages.Count == 1 && packed.Placements.Count == best.Placements.Count &&
-                    packed.Pages[0].Height + GlyphRows(width, glyphArea) <= PageSize &&
+                    packed.Pages[0].Height + GlyphRows(packed.Pages[0].Width, glyphArea) <= PageSize &&
                     Area(packed.Pages[0], glyphArea) < Area(best.Pages[0], glyphArea))
                 {
                     best = packed;

@@ -58,7 +58,16 @@ internal sealed class BakedAtlas
     public (int Width, int Height, byte[] Pixels) Decode(int page)
     {
         var (file, width, height) = _pages[page];
-        var decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        ImageResult decoded;
+        try
+        {
+            decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+        }
+        // The decoder says little about damage (and may quote the damaged bytes); the page is named instead.
+        catch (Exception exception) when (exception is not IOException and not UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"the page {file} is damaged");
+        }
         if (decoded.Width != width || decoded.Height != height)
         {
             throw new InvalidDataException($"the page {file} is {decoded.Width} x {decoded.Height}, not {width} x {height}");
