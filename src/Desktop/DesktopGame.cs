@@ -18,9 +18,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const float WindowShareOfDisplayHeight = 0.85f;
     private const int FramedWindowFrame = 5;
+    // Until the world, built while the window opens, says its own.
+    private const int DefaultFrameRate = 60;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly World _world;
+    private World _world = null!;
     private readonly HostOptions _options;
     private readonly TextRenderer _text;
     private readonly MousePointer _mouse = new();
@@ -39,12 +41,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _updateTicks;
     private readonly StartUpClock _clock;
 
-    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered, AtlasUpload atlasUpload, int? loadingScene, StartUpClock clock)
+    public DesktopGame(HostOptions options, TextRenderer text, WindowState? remembered, AtlasUpload atlasUpload, int? loadingScene, StartUpClock clock)
     {
         _clock = clock;
         _atlasUpload = atlasUpload;
         _loadingScene = loadingScene;
-        _world = world;
         _options = options;
         _text = text;
         _graphics = new GraphicsDeviceManager(this)
@@ -71,7 +72,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Vsync does not hold the pace everywhere (not under a virtual display), so the game keeps
         // its own: a fixed step at the world's frame rate.
         IsFixedTimeStep = true;
-        TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
+        TargetElapsedTime = FrameTime(DefaultFrameRate);
         IsMouseVisible = true;
         Window.Title = GameVersion.Name;
         Window.AllowUserResizing = true;
@@ -90,6 +91,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _world.Focus.Report(true);
             _world.Log.Info("The window has the focus.");
         };
+    }
+
+    /// <summary>The world the window runs, given once the window is open and before it runs.</summary>
+    public void Attach(World world)
+    {
+        _world = world;
+        TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
     }
 
     /// <summary>One sentence about what went wrong when the run ended on an error, else null.</summary>

@@ -42,6 +42,12 @@ internal static class GameLauncher
             Console.WriteLine($"{GameVersion.Name} {GameVersion.Number}");
             return 0;
         }
+        // Read on worker threads from here on, while the log, the font, the settings and the window take
+        // the window's thread: the sprite manifest, then the atlas pages.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var catalogLines = new MemoryLogSink();
+        var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
+        var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         var dataFolder = DataFolder.Resolve();
         var log = new Log(new ConsoleLogSink());
         using var launchLog = LaunchLog.Open(Path.Combine(dataFolder, DataFolder.LogFileName));
@@ -59,9 +65,10 @@ internal static class GameLauncher
                 CrashReport.Write(exception, launchLog, !options.IsUnattended);
             }
         };
+        clock.Mark("log");
         try
         {
-            return Start(options, dataFolder, log, clock);
+            return Start(options, dataFolder, log, clock, assets, (catalog, catalogLines), atlas);
         }
         // The last line of defence: whatever escaped the game is reported, never shown as a bare trace.
         catch (Exception exception)
@@ -71,8 +78,10 @@ internal static class GameLauncher
         }
     }
 
-    private static int Start(HostOptions options, string dataFolder, Log log, StartUpClock clock)
+    private static int Start(HostOptions options, string dataFolder, Log log, StartUpClock clock, string assets,
+        (Task<SpriteCatalog> Catalog, MemoryLogSink Lines) sprites, AtlasUpload atlas)
     {
+        var (catalog, catalogLines) = sprites;
         try
         {
             EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
@@ -82,7 +91,7 @@ internal static class GameLauncher
             return Fail(log, options, exception.Message);
         }
 
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        clock.Mark("pass phrase");
         if (!Directory.Exists(assets))
         {
             return Fail(log, options, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
@@ -98,11 +107,6 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
         }
-        // Read on worker threads from here on, while the font, the settings and the window take the
-        // window's thread: the sprite manifest, then the atlas pages.
-        var catalogLines = new MemoryLogSink();
-        var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
-        var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         clock.Mark("checks");
         TextRenderer text;
         try
@@ -127,31 +131,33 @@ internal static class GameLauncher
             // Outlives the world, which stops its sounds when it shuts down.
             using var speakers = new DesktopSoundOutput(log);
             clock.Mark("speakers");
-            var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log);
-            clock.Mark("settings");
-            var sprites = catalog.GetAwaiter().GetResult();
-            foreach (var (level, line) in catalogLines.Lines)
+            // Built once the window is open: the sprite manifest is read meanwhile.
+            World BuildWorld()
             {
-                log.Write(level, line);
+                var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log);
+                var sprites = catalog.GetAwaiter().GetResult();
+                foreach (var (level, line) in catalogLines.Lines)
+                {
+                    log.Write(level, line);
+                }
+                var world = new World(new WorldOptions
+                {
+                    BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
+                    Settings = settings,
+                    Log = log,
+                    Sprites = sprites,
+                    Sounds = sounds,
+                    SoundOutput = speakers,
+                });
+                StartUpLoading.Queue(world, assets, sounds, speakers, atlas);
+                clock.Mark("world");
+                return world;
             }
-            clock.Mark("sprites");
-            var world = new World(new WorldOptions
-            {
-                BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : GameScenes.BuildList,
-                Settings = settings,
-                Log = log,
-                Sprites = sprites,
-                Sounds = sounds,
-                SoundOutput = speakers,
-            });
-            clock.Mark("world built");
-            StartUpLoading.Queue(world, assets, sounds, speakers, atlas);
-            clock.Mark("world");
-            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
+            return RunWindow(BuildWorld, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile, AtlasUpload atlas, StartUpClock clock)
+    private static int RunWindow(Func<World> buildWorld, HostOptions options, TextRenderer text, Log log, string windowFile, AtlasUpload atlas, StartUpClock clock)
     {
         var firstScene = options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading;
         // Only the game's own loading screen has its page of the atlas to show first.
@@ -159,7 +165,7 @@ internal static class GameLauncher
         DesktopGame game;
         try
         {
-            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log), atlas, loadingScene, clock);
+            game = new DesktopGame(options, text, WindowStateFile.Load(windowFile, log), atlas, loadingScene, clock);
         }
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)
@@ -169,6 +175,8 @@ internal static class GameLauncher
         clock.Mark("window");
         using (game)
         {
+            var world = buildWorld();
+            game.Attach(world);
             world.Start(firstScene);
             try
             {
