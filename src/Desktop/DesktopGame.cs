@@ -22,13 +22,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const int DefaultFrameRate = 60;
 
     private readonly GraphicsDeviceManager _graphics;
-    private World _world = null!;
     private readonly HostOptions _options;
     private readonly TextRenderer _text;
     private readonly MousePointer _mouse = new();
     private readonly HashSet<Keys> _keysDown = new();
     private readonly AtlasUpload _atlasUpload;
     private readonly int? _loadingScene;
+    private readonly StartUpClock _clock;
+    private World _world = null!;
     private SpriteAtlas? _atlas;
     private WorldRenderer? _renderer;
     private bool _fullScreenToggleAsked;
@@ -39,7 +40,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _firstFrameLogged;
     private FrameStatsFile? _stats;
     private long _updateTicks;
-    private readonly StartUpClock _clock;
 
     public DesktopGame(HostOptions options, TextRenderer text, WindowState? remembered, AtlasUpload atlasUpload, int? loadingScene, StartUpClock clock)
     {

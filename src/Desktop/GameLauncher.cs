@@ -90,7 +90,6 @@ internal static class GameLauncher
         {
             return Fail(log, options, exception.Message);
         }
-
         clock.Mark("pass phrase");
         if (!Directory.Exists(assets))
         {
