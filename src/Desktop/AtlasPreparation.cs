@@ -46,21 +46,21 @@ internal sealed class AtlasPreparation
     {
         var lines = new MemoryLogSink();
         var baked = BakedAtlas.TryRead(_assetsFolder, new Log(lines));
-        if (baked is not null)
-        {
-            var catalog = _catalog.GetAwaiter().GetResult();
-            var missing = catalog.Names.Count(name => !baked.Placements.Any(p => p.Name == name));
-            if (missing > 0)
-            {
-                new Log(lines).Warning($"The baked sprite atlas lacks {missing} of the catalog's pictures, which show as stand-ins; run AssetForge again.");
-            }
-        }
         return (baked, lines.Lines);
     }
 
     private PreparedAtlas Prepare((BakedAtlas? Baked, IReadOnlyList<(LogLevel, string)> Lines) manifest, bool loadingScreen)
     {
         var lines = new List<(LogLevel, string)>(loadingScreen ? manifest.Lines : []);
+        // Asked with the other pages, not the loading screen's: the catalog may still be being read.
+        if (!loadingScreen && manifest.Baked is { } checkedAgainst)
+        {
+            var missing = _catalog.GetAwaiter().GetResult().Names.Count(name => !checkedAgainst.Placements.Any(p => p.Name == name));
+            if (missing > 0)
+            {
+                lines.Add((LogLevel.Warning, $"The baked sprite atlas lacks {missing} of the catalog's pictures, which show as stand-ins; run AssetForge again."));
+            }
+        }
         var (placements, pages) = (manifest.Baked is { } baked ? Decode(baked, loadingScreen, lines) : null) ?? FromPacked(loadingScreen, lines);
         var glyphPage = placements.First(p => p.Name == AtlasLayout.StandInName).Page;
         var prepared = new PreparedPage[pages.Count];
