@@ -69,8 +69,12 @@ out="$(cd "$out" && pwd)"
 publish() {
     local rid="$1" folder="$2"
     echo "Building $rid"
+    # Compiled ahead of time (ReadyToRun), so that the first frame does not wait for the JIT, and that
+    # code kept as it is (no tiered compilation): compiling the busiest methods again would only
+    # cost memory in a game whose frames take a millisecond.
     dotnet publish "$project" -c Release -r "$rid" --self-contained \
-        -p:PublishSingleFile=true -p:DebugType=embedded -p:UseSharedCompilation=false \
+        -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:TieredCompilation=false \
+        -p:DebugType=embedded -p:UseSharedCompilation=false \
         --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
 }
 

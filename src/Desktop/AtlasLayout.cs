@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
-/// Where pictures lie on atlas pages: tallest first on shelves, each with a ring of its own edge
+/// Where pictures lie on atlas pages: tallest first along a skyline, each with a ring of its own edge
 /// texels around it, so that filtering and the smaller mipmap levels never blend in a neighbour.
 /// AssetForge bakes the shipped atlas with it, and the game with it builds one from the sprite
 /// files when the baked atlas is missing, so the two come out the same.
@@ -15,7 +15,11 @@ internal static class AtlasLayout
     public const string StandInName = "#stand-in";
     public const string ManifestFile = "atlas.json";
     public const string PageFolder = "atlas";
+    public const string LoadingPrefix = "loading/";
 
+    private const int WidthStep = 16;
+    private const int LoadingGlyphArea = 256 * 1024;
+    private const int GlyphArea = 320 * 4096;
     private const int StandInSize = 64;
     private const int StandInSquare = 8;
     private const int WhiteSize = 8;
@@ -34,24 +38,32 @@ internal static class AtlasLayout
     public static bool IsWhite(string name) => name.StartsWith(WhitePrefix, StringComparison.Ordinal);
 
     /// <summary>
-    /// The pages of an atlas: the screen-sized pictures on the first, every other picture and the
-    /// stand-in after them, and a white patch in each group. Pixels come from <paramref name="pixelsOf"/>
-    /// by name (straight or premultiplied, as the caller keeps them); returns each page's size and pixels.
+    /// The pages of an atlas: first the loading screen's pictures, so that its first frame needs only
+    /// that small page; then the screen-sized backdrops; then every other picture, the loading screen's
+    /// logo and bar again among them, as the menu shows the logo too. The loading screen's group and
+    /// the last group each get a stand-in, and every group a white patch. Pixels come from
+    /// <paramref name="pixelsOf"/> by name (straight or premultiplied, as the caller keeps them);
+    /// returns each page's size and pixels, and how many of the first pages are the loading screen's.
     /// </summary>
-    public static (List<Placement> Placements, List<(int Width, int Height, byte[] Pixels)> Pages) Lay(
+    public static (List<Placement> Placements, List<(int Width, int Height, byte[] Pixels)> Pages, int LoadingPages) Lay(
         IReadOnlyList<(string Name, int Width, int Height)> pictures, Func<string, byte[]> pixelsOf, Action<string, int, int> tooLarge)
     {
-        var backdrops = pictures.Where(p => p.Width >= ScreenWidth && p.Height >= ScreenHeight).ToList();
-        var others = pictures.Where(p => p.Width < ScreenWidth || p.Height < ScreenHeight).ToList();
+        var loading = pictures.Where(p => IsLoadingScreens(p.Name)).ToList();
+        var backdrops = pictures.Where(p => IsScreenSized(p.Width, p.Height) && !IsLoadingScreens(p.Name)).ToList();
+        var others = pictures.Where(p => !IsScreenSized(p.Width, p.Height)).ToList();
+        loading.Add((StandInName, StandInSize, StandInSize));
         others.Add((StandInName, StandInSize, StandInSize));
         var placements = new List<Placement>();
         var sizes = new List<(int Width, int Height)>();
-        foreach (var group in backdrops.Count > 0 ? new[] { backdrops, others } : [others])
+        var loadingPages = 0;
+        foreach (var group in backdrops.Count > 0 ? new[] { loading, backdrops, others } : [loading, others])
         {
             group.Add((WhiteName(sizes.Count), WhiteSize, WhiteSize));
-            var (placed, pages) = Pack(group, sizes.Count, tooLarge);
+            var glyphArea = group == loading ? LoadingGlyphArea : group == others ? GlyphArea : 0;
+            var (placed, pages) = Pack(group, sizes.Count, glyphArea, tooLarge);
             placements.AddRange(placed);
             sizes.AddRange(pages);
+            loadingPages = loadingPages == 0 ? sizes.Count : loadingPages;
         }
         var result = new List<(int Width, int Height, byte[] Pixels)>();
         for (var page = 0; page < sizes.Count; page++)
@@ -68,48 +80,83 @@ internal static class AtlasLayout
             }
             result.Add((width, height, pixels));
         }
-        return (placements, result);
+        return (placements, result, loadingPages);
     }
+
+    /// <summary>Whether a picture belongs to the loading screen, shown before the other pages are up.</summary>
+    public static bool IsLoadingScreens(string name) => name.StartsWith(LoadingPrefix, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Whether a page wants mipmaps: every page but the backdrops', whose pictures are drawn across
+    /// the whole screen, never much smaller than they are, and smooth enough not to shimmer.
+    /// </summary>
+    public static bool WantsMipmaps(IEnumerable<Placement> onPage) =>
+        !onPage.Where(p => !IsWhite(p.Name)).All(p => IsScreenSized(p.Width, p.Height) && !IsLoadingScreens(p.Name));
+
+    private static bool IsScreenSized(int width, int height) => width >= ScreenWidth && height >= ScreenHeight;
 
     /// <summary>
     /// Packs the pictures onto pages of their own, numbered from <paramref name="firstPage"/>;
     /// a picture larger than a page is left out and named to <paramref name="tooLarge"/>. Returns
-    /// the places and each new page's size (as wide and as tall as its pictures reach).
+    /// the places and each new page's size (as wide and as tall as its pictures reach). Pictures
+    /// that fit one page get the page of the width, in steps of <see cref="WidthStep"/>, that packs
+    /// them into the fewest texels, the font's glyph rows below them included (<paramref name="glyphArea"/>
+    /// texels, which must fit on the page too), as the graphics card keeps every texel of a page.
     /// </summary>
     private static (List<Placement> Placements, List<(int Width, int Height)> Pages) Pack(
-        IEnumerable<(string Name, int Width, int Height)> pictures, int firstPage, Action<string, int, int> tooLarge)
+        IEnumerable<(string Name, int Width, int Height)> pictures, int firstPage, int glyphArea, Action<string, int, int> tooLarge)
     {
-        // Tallest first keeps the shelves full; the name makes the layout the same on every run.
+        // Tallest first keeps the skyline even; the name makes the layout the same on every run.
         var sorted = pictures.ToList();
         sorted.Sort(static (a, b) =>
             a.Height != b.Height ? b.Height.CompareTo(a.Height) :
             a.Width != b.Width ? b.Width.CompareTo(a.Width) :
             string.CompareOrdinal(a.Name, b.Name));
-        var packers = new List<ShelfPacker>();
+        var best = PackAt(sorted, PageSize, firstPage, tooLarge);
+        if (best.Pages.Count == 1)
+        {
+            var widest = sorted.Max(p => p.Width) + 2 * Padding;
+            for (var width = widest; width < PageSize; width += WidthStep)
+            {
+                var packed = PackAt(sorted, width, firstPage, static (_, _, _) => { });
+                if (packed.Pages.Count == 1 && packed.Placements.Count == best.Placements.Count &&
+                    packed.Pages[0].Height + GlyphRows(packed.Pages[0].Width, glyphArea) <= PageSize &&
+                    Area(packed.Pages[0], glyphArea) < Area(best.Pages[0], glyphArea))
+                {
+                    best = packed;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static long Area((int Width, int Height) page, int glyphArea) => (long)page.Width * Math.Min(PageSize, page.Height + GlyphRows(page.Width, glyphArea));
+
+    /// <summary>
+    /// How many empty rows below its pictures a page of <paramref name="width"/> gets for the font's
+    /// glyphs: the loading screen's page for its texts, the main page for every text the game shows
+    /// at the sizes a large window draws them. Glyphs that do not fit go on a texture of their own, at
+    /// a draw call more.
+    /// </summary>
+    public static int GlyphRows(int width, bool loadingScreen) => GlyphRows(width, loadingScreen ? LoadingGlyphArea : GlyphArea);
+
+    private static int GlyphRows(int width, int glyphArea) => (glyphArea + width - 1) / width;
+
+    private static (List<Placement> Placements, List<(int Width, int Height)> Pages) PackAt(
+        List<(string Name, int Width, int Height)> sorted, int pageWidth, int firstPage, Action<string, int, int> tooLarge)
+    {
+        var packers = new List<SkylinePacker>();
         var placements = new List<Placement>();
         foreach (var (name, width, height) in sorted)
         {
-            if (!TryPlace(packers, width + 2 * Padding, height + 2 * Padding, out var page, out var x, out var y))
+            if (!TryPlace(packers, pageWidth, width + 2 * Padding, height + 2 * Padding, out var page, out var x, out var y))
             {
                 tooLarge(name, width, height);
                 continue;
             }
             placements.Add(new Placement(name, width, height, firstPage + page, x, y));
         }
-        var pages = new List<(int Width, int Height)>();
-        for (var page = 0; page < packers.Count; page++)
-        {
-            var width = 1;
-            foreach (var placement in placements)
-            {
-                if (placement.Page == firstPage + page)
-                {
-                    width = Math.Max(width, placement.X + placement.Width + 2 * Padding);
-                }
-            }
-            pages.Add((width, Math.Max(1, packers[page].UsedHeight)));
-        }
-        return (placements, pages);
+        return (placements, packers.Select(packer => (Math.Max(1, packer.UsedWidth), Math.Max(1, packer.UsedHeight))).ToList());
     }
 
     /// <summary>Copies RGBA pixels onto a page with their padding ring, each ring texel repeating the nearest edge texel.</summary>
@@ -152,7 +199,7 @@ internal static class AtlasLayout
         return pixels;
     }
 
-    private static bool TryPlace(List<ShelfPacker> packers, int width, int height, out int page, out int x, out int y)
+    private static bool TryPlace(List<SkylinePacker> packers, int pageWidth, int width, int height, out int page, out int x, out int y)
     {
         for (page = 0; page < packers.Count; page++)
         {
@@ -161,7 +208,7 @@ internal static class AtlasLayout
                 return true;
             }
         }
-        var fresh = new ShelfPacker(PageSize, PageSize);
+        var fresh = new SkylinePacker(pageWidth, PageSize);
         if (!fresh.TryPlace(width, height, out x, out y))
         {
             return false;

@@ -18,14 +18,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const float WindowShareOfDisplayHeight = 0.85f;
     private const int FramedWindowFrame = 5;
+    // Until the world, built while the window opens, says its own.
+    private const int DefaultFrameRate = 60;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly World _world;
     private readonly HostOptions _options;
     private readonly TextRenderer _text;
     private readonly MousePointer _mouse = new();
     private readonly HashSet<Keys> _keysDown = new();
-    private readonly Task<PreparedAtlas> _atlasPages;
+    private readonly AtlasUpload _atlasUpload;
+    private readonly int? _loadingScene;
+    private readonly StartUpClock _clock;
+    private World _world = null!;
     private SpriteAtlas? _atlas;
     private WorldRenderer? _renderer;
     private bool _fullScreenToggleAsked;
@@ -37,10 +41,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FrameStatsFile? _stats;
     private long _updateTicks;
 
-    public DesktopGame(World world, HostOptions options, TextRenderer text, WindowState? remembered, Task<PreparedAtlas> atlasPages)
+    public DesktopGame(HostOptions options, TextRenderer text, WindowState? remembered, AtlasUpload atlasUpload, int? loadingScene, StartUpClock clock)
     {
-        _atlasPages = atlasPages;
-        _world = world;
+        _clock = clock;
+        _atlasUpload = atlasUpload;
+        _loadingScene = loadingScene;
         _options = options;
         _text = text;
         _graphics = new GraphicsDeviceManager(this)
@@ -67,7 +72,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Vsync does not hold the pace everywhere (not under a virtual display), so the game keeps
         // its own: a fixed step at the world's frame rate.
         IsFixedTimeStep = true;
-        TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
+        TargetElapsedTime = FrameTime(DefaultFrameRate);
         IsMouseVisible = true;
         Window.Title = GameVersion.Name;
         Window.AllowUserResizing = true;
@@ -88,6 +93,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
     }
 
+    /// <summary>The world the window runs, given once the window is open and before it runs.</summary>
+    public void Attach(World world)
+    {
+        _world = world;
+        TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
+    }
+
     /// <summary>One sentence about what went wrong when the run ended on an error, else null.</summary>
     public string? Failure { get; private set; }
 
@@ -96,6 +108,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        _clock.Mark("device");
         base.Initialize();
         // Only once the window has its size: setting the size centres it again.
         RestorePosition();
@@ -109,8 +122,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _atlas = SpriteAtlas.Upload(GraphicsDevice, _atlasPages.GetAwaiter().GetResult(), _world.Log);
-        _text.PlaceGlyphsOn(_atlas.GlyphPage, _atlas.GlyphSpaceUsed);
+        _atlas = _atlasUpload.Start(GraphicsDevice, _text, _world.Log, loadingScreenFirst: _loadingScene is not null);
+        _clock.Mark("atlas");
         _renderer = new WorldRenderer(GraphicsDevice, _atlas, _text);
         if (_options.StatsPath is { } path)
         {
@@ -134,6 +147,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_frames == 0)
+        {
+            _clock.Mark("update");
+        }
         var started = Stopwatch.GetTimestamp();
         Step(gameTime);
         _updateTicks += Stopwatch.GetTimestamp() - started;
@@ -169,6 +186,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_firstFrameLogged)
+        {
+            _clock.Mark("draw");
+        }
+        // The loading screen's page serves until its scene has gone and the other pages are up.
+        if (_atlas is { HoldsLoadingScreen: true } && _atlasUpload.IsDone && _world.ActiveScene?.BuildIndex != _loadingScene)
+        {
+            _atlas.ReleaseLoadingScreen();
+        }
         var letterbox = CurrentLetterbox();
         var fullWindow = GraphicsDevice.Viewport;
         GraphicsDevice.Clear(Color.Black);
@@ -196,12 +222,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     // How long a player looks at nothing after starting the game: from the process's start, the
     // runtime's own start-up included.
-    private void LogStartUpTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
-        _world.Log.Info($"The first frame was drawn {milliseconds:F0} ms after launch.");
-    }
+    private void LogStartUpTime() => _world.Log.Info(_clock.FirstFrameLine());
 
     private void Finish()
     {

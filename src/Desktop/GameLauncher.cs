@@ -27,6 +27,9 @@ internal static class GameLauncher
     /// <summary>Runs the given scenes in the game's place (a benchmark's busy wave); the first is the loading screen.</summary>
     internal static int Run(string[] args, IReadOnlyList<ISceneBuilder> scenes)
     {
+        var clock = StartUpClock.FromProcessStart();
+        clock.Mark("Main");
+        NativeHeap.MapLargeBlocksApart();
         WindowsConsole.AttachToParent();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
@@ -43,6 +46,12 @@ internal static class GameLauncher
             Console.WriteLine($"{GameVersion.Name} {GameVersion.Number}");
             return 0;
         }
+        // Read on worker threads from here on, while the log, the font, the settings and the window take
+        // the window's thread: the sprite manifest, then the atlas pages.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var catalogLines = new MemoryLogSink();
+        var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
+        var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         var dataFolder = DataFolder.Resolve();
         var log = new Log(new ConsoleLogSink());
         using var launchLog = LaunchLog.Open(Path.Combine(dataFolder, DataFolder.LogFileName));
@@ -60,9 +69,10 @@ internal static class GameLauncher
                 CrashReport.Write(exception, launchLog, !options.IsUnattended);
             }
         };
+        clock.Mark("log");
         try
         {
-            return Start(options, scenes, dataFolder, log);
+            return Start(options, scenes, dataFolder, log, clock, assets, (catalog, catalogLines), atlas);
         }
         // The last line of defence: whatever escaped the game is reported, never shown as a bare trace.
         catch (Exception exception)
@@ -72,8 +82,10 @@ internal static class GameLauncher
         }
     }
 
-    private static int Start(HostOptions options, IReadOnlyList<ISceneBuilder> scenes, string dataFolder, Log log)
+    private static int Start(HostOptions options, IReadOnlyList<ISceneBuilder> scenes, string dataFolder, Log log, StartUpClock clock, string assets,
+        (Task<SpriteCatalog> Catalog, MemoryLogSink Lines) sprites, AtlasUpload atlas)
     {
+        var (catalog, catalogLines) = sprites;
         try
         {
             EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
@@ -82,8 +94,7 @@ internal static class GameLauncher
         {
             return Fail(log, options, exception.Message);
         }
-
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        clock.Mark("pass phrase");
         if (!Directory.Exists(assets))
         {
             return Fail(log, options, $"The game's assets folder is missing (looked for {assets}); build or install the game again.");
@@ -99,6 +110,7 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's sprite manifest is missing (looked for {spriteManifest}); build or install the game again.");
         }
+        clock.Mark("checks");
         TextRenderer text;
         try
         {
@@ -109,47 +121,66 @@ internal static class GameLauncher
         {
             return Fail(log, options, $"The game's font {fontFile} could not be read ({exception.Message}).");
         }
+        clock.Mark("font");
         using (text)
         {
             if (DisplayCheck.PrepareDisplay() is { } problem)
             {
                 return Fail(log, options, problem);
             }
+            clock.Mark("display");
             // Filled while the loading screen shows.
             var sounds = SoundCatalog.Empty(log);
             // Outlives the world, which stops its sounds when it shuts down.
             using var speakers = new DesktopSoundOutput(log);
-            var world = new World(new WorldOptions
+            clock.Mark("speakers");
+            // Built once the window is open: the sprite manifest is read meanwhile.
+            World BuildWorld()
             {
-                BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : scenes,
-                Settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log),
-                Log = log,
-                Sprites = SpriteCatalog.Load(assets, log),
-                Sounds = sounds,
-                SoundOutput = speakers,
-            });
-            // Decoded while the window opens.
-            var atlasPages = SpriteAtlas.StartPreparing(world.Sprites);
-            StartUpLoading.Queue(world, assets, sounds, speakers);
-            return RunWindow(world, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlasPages);
+                var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log);
+                var sprites = catalog.GetAwaiter().GetResult();
+                foreach (var (level, line) in catalogLines.Lines)
+                {
+                    log.Write(level, line);
+                }
+                var world = new World(new WorldOptions
+                {
+                    BuildList = options.DrawingCheck ? DrawingCheckScene.BuildList : scenes,
+                    Settings = settings,
+                    Log = log,
+                    Sprites = sprites,
+                    Sounds = sounds,
+                    SoundOutput = speakers,
+                });
+                StartUpLoading.Queue(world, assets, sounds, speakers, atlas);
+                clock.Mark("world");
+                return world;
+            }
+            return RunWindow(BuildWorld, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
         }
     }
 
-    private static int RunWindow(World world, HostOptions options, TextRenderer text, Log log, string windowFile, Task<PreparedAtlas> atlasPages)
+    private static int RunWindow(Func<World> buildWorld, HostOptions options, TextRenderer text, Log log, string windowFile, AtlasUpload atlas, StartUpClock clock)
     {
+        var firstScene = options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading;
+        // Only the game's own loading screen has its page of the atlas to show first.
+        int? loadingScene = !options.DrawingCheck && firstScene == GameScenes.Loading ? GameScenes.Loading : null;
         DesktopGame game;
         try
         {
-            game = new DesktopGame(world, options, text, WindowStateFile.Load(windowFile, log), atlasPages);
+            game = new DesktopGame(options, text, WindowStateFile.Load(windowFile, log), atlas, loadingScene, clock);
         }
         // MonoGame reports a failed start of SDL and its window with plain exceptions.
         catch (Exception exception)
         {
             return Fail(log, options, $"Sinkhole Siege could not open its window ({exception.Message}).");
         }
+        clock.Mark("window");
         using (game)
         {
-            world.Start(options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading);
+            var world = buildWorld();
+            game.Attach(world);
+            world.Start(firstScene);
             try
             {
                 game.Run();

@@ -3,9 +3,10 @@ using SinkholeSiege.Platform.Logging;
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
-/// The atlas pages ready for the graphics card, pixels and mipmaps made away from the window's
-/// thread, so that the window opens while they decode. The log lines said on the way wait here
-/// for the window's thread, as the log is not shared between threads.
+/// Atlas pages ready for the graphics card, pixels and mipmaps made away from the window's thread,
+/// with the places of the pictures on them: the loading screen's page, or the pages of everything
+/// else. The log lines said on the way wait here for the window's thread, as the log is not shared
+/// between threads.
 /// </summary>
 internal sealed class PreparedAtlas
 {

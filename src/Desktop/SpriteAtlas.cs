@@ -11,46 +11,40 @@ namespace SinkholeSiege.Desktop;
 /// Every picture of the sprite catalog on a few large textures, so that a frame takes few draw
 /// calls: the pages AssetForge baked (assets/atlas.json and its PNG pages), uploaded as they are,
 /// or, when those are missing or damaged, pages packed from the sprite files the same way at
-/// start. The screen-sized backdrops have a page of their own; every other picture shares the
-/// last page, whose free rows hold the font's glyphs. Colours are premultiplied by alpha, as the
-/// painter blends them, and each page has mipmaps so pictures stay smooth in a small window. A
-/// picture that is missing or unreadable draws as a magenta checkerboard.
+/// start. The loading screen's pictures have a small page of their own, up first so that its first
+/// frame comes soon and let go of once the loading screen has gone; the screen-sized backdrops have
+/// a page of their own; every other picture shares the last page, whose free rows hold the font's
+/// glyphs. Colours are premultiplied by alpha, as the painter blends them, and the pages of smaller
+/// pictures have mipmaps so those stay smooth in a small window. A picture that is missing or
+/// unreadable draws as a magenta checkerboard.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    private readonly Dictionary<string, AtlasRegion> _regions;
-    private readonly List<Texture2D> _pages;
+    private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
+    // In page order: the loading screen's first while it is held.
+    private readonly List<Texture2D> _pages = new();
+    private readonly List<Texture2D> _loadingScreenPages = new();
     private readonly Dictionary<Texture2D, AtlasRegion> _whites = new();
 
-    private SpriteAtlas(Dictionary<string, AtlasRegion> regions, List<Texture2D> pages, Rectangle glyphSpaceUsed)
+    private SpriteAtlas()
     {
-        _regions = regions;
-        _pages = pages;
-        StandIn = regions[AtlasLayout.StandInName];
-        foreach (var (name, region) in regions)
-        {
-            if (AtlasLayout.IsWhite(name))
-            {
-                _whites[region.Texture] = region;
-            }
-        }
-        White = _whites.TryGetValue(StandIn.Texture, out var white) ? white : _whites.Values.First();
-        GlyphPage = StandIn.Texture;
-        GlyphSpaceUsed = glyphSpaceUsed;
     }
 
     /// <summary>The checkerboard shown for a picture the assets lack.</summary>
-    public AtlasRegion StandIn { get; }
+    public AtlasRegion StandIn { get; private set; }
 
     /// <summary>A plain white patch, for images without a picture and for flat colour.</summary>
-    public AtlasRegion White { get; }
+    public AtlasRegion White { get; private set; }
 
     /// <summary>The page whose free rows the font's glyphs may fill, and the part of it pictures use.</summary>
-    public Texture2D GlyphPage { get; }
+    public Texture2D GlyphPage => StandIn.Texture;
 
-    public Rectangle GlyphSpaceUsed { get; }
+    public Rectangle GlyphSpaceUsed { get; private set; }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>Whether the loading screen's own page is still held.</summary>
+    public bool HoldsLoadingScreen => _loadingScreenPages.Count > 0;
 
     /// <summary>
     /// The white patch on the same page as <paramref name="texture"/>; before anything is drawn,
@@ -60,41 +54,118 @@ internal sealed class SpriteAtlas : IDisposable
         texture is null ? _whites.GetValueOrDefault(_pages[0], White) :
         _whites.TryGetValue(texture, out var white) ? white : White;
 
-    /// <summary>
-    /// Starts reading, premultiplying and mipmapping the pages on worker threads; the window opens
-    /// meanwhile and hands the result to <see cref="Upload"/>.
-    /// </summary>
-    public static Task<PreparedAtlas> StartPreparing(SpriteCatalog catalog) => Task.Run(() =>
-    {
-        var lines = new MemoryLogSink();
-        var log = new Log(lines);
-        var (placements, pages) = ReadOrPack(catalog, log);
-        var prepared = new PreparedPage[pages.Count];
-        Parallel.For(0, pages.Count, page => prepared[page] = PreparePage(pages[page], page == GlyphPageOf(placements)));
-        return new PreparedAtlas(placements, prepared.ToList(), lines.Lines);
-    });
-
-    private static (List<AtlasLayout.Placement>, List<(int Width, int Height, byte[] Pixels)>) ReadOrPack(SpriteCatalog catalog, Log log)
-    {
-        if (catalog.AssetsFolder is { } folder && BakedAtlas.TryRead(folder, log) is { } baked)
-        {
-            var missing = catalog.Names.Count(name => !baked.Placements.Any(p => p.Name == name));
-            if (missing > 0)
-            {
-                log.Warning($"The baked sprite atlas lacks {missing} of the catalog's pictures, which show as stand-ins; run AssetForge again.");
-            }
-            return (baked.Placements, baked.Pages);
-        }
-        var images = LoadImages(catalog, log).ToDictionary(image => image.Name, StringComparer.Ordinal);
-        return AtlasLayout.Lay(
-            images.Values.Select(image => (image.Name, image.Width, image.Height)).ToList(),
-            name => images[name].Pixels,
-            (name, width, height) => log.Error($"The picture '{name}' ({width} x {height}) is larger than an atlas page; a stand-in is shown instead."));
-    }
-
     /// <summary>The region of a picture, or the stand-in when the atlas does not have it.</summary>
     public AtlasRegion Get(Sprite sprite) =>
         !sprite.IsMissing && _regions.TryGetValue(sprite.Name, out var region) ? region : StandIn;
+
+    /// <summary>
+    /// Puts prepared pages on the graphics card at once and makes an atlas of them; on the window's
+    /// thread, which owns the device. <paramref name="loadingScreen"/> marks them as the loading
+    /// screen's, to be let go of by <see cref="ReleaseLoadingScreen"/>.
+    /// </summary>
+    public static SpriteAtlas Upload(GraphicsDevice device, PreparedAtlas prepared, Log log, bool loadingScreen)
+    {
+        var textures = prepared.Pages.Select(page => NewTexture(device, page)).ToList();
+        for (var i = 0; i < textures.Count; i++)
+        {
+            foreach (var slice in Slices(prepared.Pages[i], int.MaxValue))
+            {
+                textures[i].SetData(slice.Level, slice.Rows, slice.Data, slice.Start, slice.Count);
+            }
+        }
+        var atlas = new SpriteAtlas();
+        atlas.Add(prepared, textures, log);
+        // The pixels are on the card now. Whoever still holds the prepared atlas (its task, a caller's
+        // local) must not keep them from the loading screen's collection.
+        prepared.Pages.Clear();
+        if (loadingScreen)
+        {
+            atlas._loadingScreenPages.AddRange(textures);
+        }
+        return atlas;
+    }
+
+    /// <summary>A texture the size of a prepared page, with room for its mipmaps when it has them.</summary>
+    public static Texture2D NewTexture(GraphicsDevice device, PreparedPage page) =>
+        new(device, page.Width, page.Height, page.HasMipmaps, SurfaceFormat.Color);
+
+    /// <summary>
+    /// A page's pixels in pieces of whole rows of one level, none larger than <paramref name="maxBytes"/>
+    /// (unless a single row is): to upload a large page over several frames.
+    /// </summary>
+    public static IEnumerable<(int Level, Rectangle Rows, byte[] Data, int Start, int Count)> Slices(PreparedPage page, int maxBytes)
+    {
+        var (width, height) = (page.Width, page.Height);
+        for (var level = 0; level <= page.MipOffsets.Length; level++)
+        {
+            var (data, start) = level == 0 ? (page.Pixels, 0) : (page.Mips, page.MipOffsets[level - 1]);
+            var rowsPerSlice = Math.Clamp(maxBytes / (width * 4), 1, height);
+            for (var row = 0; row < height; row += rowsPerSlice)
+            {
+                var rows = Math.Min(rowsPerSlice, height - row);
+                yield return (level, new Rectangle(0, row, width, rows), data, start + row * width * 4, rows * width * 4);
+            }
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+    }
+
+    /// <summary>
+    /// Adds pages already on the graphics card (<paramref name="textures"/>, one for each of the
+    /// prepared pages): their pictures take over from those of the same name on the pages held
+    /// before, and their stand-in and glyph rows become the atlas's. Replays the log lines said
+    /// while they were prepared.
+    /// </summary>
+    public void Add(PreparedAtlas prepared, IReadOnlyList<Texture2D> textures, Log log)
+    {
+        foreach (var (level, line) in prepared.Lines)
+        {
+            log.Write(level, line);
+        }
+        var byIndex = new Dictionary<int, Texture2D>();
+        for (var i = 0; i < textures.Count; i++)
+        {
+            byIndex[prepared.Pages[i].Index] = textures[i];
+        }
+        foreach (var placement in prepared.Placements)
+        {
+            var region = new AtlasRegion(byIndex[placement.Page],
+                new Rectangle(placement.X + AtlasLayout.Padding, placement.Y + AtlasLayout.Padding, placement.Width, placement.Height));
+            _regions[placement.Name] = region;
+            if (AtlasLayout.IsWhite(placement.Name))
+            {
+                _whites[region.Texture] = region;
+            }
+        }
+        StandIn = _regions[AtlasLayout.StandInName];
+        White = _whites.TryGetValue(StandIn.Texture, out var white) ? white : _whites.Values.First();
+        var glyphPage = prepared.Pages[textures.ToList().IndexOf(StandIn.Texture)];
+        GlyphSpaceUsed = new Rectangle(0, 0, glyphPage.Width, glyphPage.UsedHeight);
+        _pages.AddRange(textures);
+        log.Info($"The sprite atlas holds {prepared.Placements.Count(p => p.Name[0] != '#')} pictures on {textures.Count} texture page(s).");
+    }
+
+    /// <summary>
+    /// Lets go of the loading screen's page once the loading screen has gone: its pictures that no
+    /// other page has then show as the stand-in. Kept while it is the only page held.
+    /// </summary>
+    public void ReleaseLoadingScreen()
+    {
+        if (_pages.Count == _loadingScreenPages.Count)
+        {
+            return;
+        }
+        foreach (var page in _loadingScreenPages)
+        {
+            foreach (var name in _regions.Where(entry => entry.Value.Texture == page).Select(entry => entry.Key).ToList())
+            {
+                _regions.Remove(name);
+            }
+            _whites.Remove(page);
+            _pages.Remove(page);
+            page.Dispose();
+        }
+        _loadingScreenPages.Clear();
+    }
 
     public void Dispose()
     {
@@ -103,81 +174,7 @@ internal sealed class SpriteAtlas : IDisposable
             page.Dispose();
         }
         _pages.Clear();
-    }
-
-    /// <summary>Puts the prepared pages on the graphics card; on the window's thread, which owns the device.</summary>
-    public static SpriteAtlas Upload(GraphicsDevice device, PreparedAtlas prepared, Log log)
-    {
-        foreach (var (level, line) in prepared.Lines)
-        {
-            log.Write(level, line);
-        }
-        var glyphPage = GlyphPageOf(prepared.Placements);
-        var textures = new List<Texture2D>();
-        var glyphSpace = Rectangle.Empty;
-        foreach (var page in prepared.Pages)
-        {
-            var texture = new Texture2D(device, page.Width, page.Height, mipmap: true, SurfaceFormat.Color);
-            texture.SetData(0, null, page.Pixels, 0, page.Pixels.Length);
-            for (var level = 1; level < texture.LevelCount; level++)
-            {
-                var start = page.MipOffsets[level - 1];
-                var end = level < page.MipOffsets.Length ? page.MipOffsets[level] : page.Mips.Length;
-                texture.SetData(level, null, page.Mips, start, end - start);
-            }
-            textures.Add(texture);
-        }
-        if (glyphPage < prepared.Pages.Count)
-        {
-            glyphSpace = new Rectangle(0, 0, prepared.Pages[glyphPage].Width, prepared.Pages[glyphPage].UsedHeight);
-        }
-        // The pixels are on the card now. Whoever still holds the prepared atlas (its task, a caller's
-        // local) must not keep them from the loading screen's collection.
-        prepared.Pages.Clear();
-        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
-        foreach (var placement in prepared.Placements)
-        {
-            regions[placement.Name] = new AtlasRegion(textures[placement.Page],
-                new Rectangle(placement.X + AtlasLayout.Padding, placement.Y + AtlasLayout.Padding, placement.Width, placement.Height));
-        }
-        log.Info($"The sprite atlas holds {regions.Count(r => r.Key[0] != '#')} pictures on {textures.Count} texture page(s).");
-        return new SpriteAtlas(regions, textures, glyphSpace);
-    }
-
-    private static int GlyphPageOf(List<AtlasLayout.Placement> placements) =>
-        placements.First(p => p.Name == AtlasLayout.StandInName).Page;
-
-    // The page that holds the stand-in also gets the rows below its pictures, empty, up to the full
-    // page height: the font draws its glyphs there.
-    private static PreparedPage PreparePage((int Width, int Height, byte[] Pixels) page, bool holdsGlyphs)
-    {
-        var (width, height, pixels) = page;
-        var usedHeight = height;
-        if (holdsGlyphs && height < AtlasLayout.PageSize)
-        {
-            var grown = new byte[width * AtlasLayout.PageSize * 4];
-            pixels.CopyTo(grown, 0);
-            (height, pixels) = (AtlasLayout.PageSize, grown);
-        }
-        var offsets = new List<int>();
-        var total = 0;
-        for (int w = width, h = height; w > 1 || h > 1;)
-        {
-            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-            offsets.Add(total);
-            total += w * h * 4;
-        }
-        var mips = new byte[total];
-        var source = pixels.AsSpan();
-        for (var level = 0; level < offsets.Count; level++)
-        {
-            var (halfWidth, halfHeight) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
-            var target = mips.AsSpan(offsets[level], halfWidth * halfHeight * 4);
-            Downsample(source, width, height, target, halfWidth, halfHeight);
-            source = target;
-            (width, height) = (halfWidth, halfHeight);
-        }
-        return new PreparedPage(page.Width, pixels.Length / 4 / page.Width, usedHeight, pixels, mips, offsets.ToArray());
+        _loadingScreenPages.Clear();
     }
 
     internal static List<Image> LoadImages(SpriteCatalog catalog, Log log)
@@ -220,27 +217,6 @@ internal sealed class SpriteAtlas : IDisposable
             rgba[i] = (byte)((rgba[i] * alpha + 127) / 255);
             rgba[i + 1] = (byte)((rgba[i + 1] * alpha + 127) / 255);
             rgba[i + 2] = (byte)((rgba[i + 2] * alpha + 127) / 255);
-        }
-    }
-
-    // A 2 x 2 box filter; colours are premultiplied, so averaging them is right at soft edges too.
-    private static void Downsample(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int halfWidth, int halfHeight)
-    {
-        for (var y = 0; y < halfHeight; y++)
-        {
-            var row0 = Math.Min(2 * y, height - 1) * width;
-            var row1 = Math.Min(2 * y + 1, height - 1) * width;
-            for (var x = 0; x < halfWidth; x++)
-            {
-                var column0 = Math.Min(2 * x, width - 1);
-                var column1 = Math.Min(2 * x + 1, width - 1);
-                int a = (row0 + column0) * 4, b = (row0 + column1) * 4, c = (row1 + column0) * 4, d = (row1 + column1) * 4;
-                var output = (y * halfWidth + x) * 4;
-                for (var channel = 0; channel < 4; channel++)
-                {
-                    target[output + channel] = (byte)((source[a + channel] + source[b + channel] + source[c + channel] + source[d + channel] + 2) / 4);
-                }
-            }
         }
     }
 }

@@ -7,17 +7,29 @@ namespace SinkholeSiege.Desktop;
 
 /// <summary>
 /// What the window leaves for the loading screen, so that its first frame comes sooner: the sounds,
-/// read one file a step and handed to the speakers, then one full collection of what start-up threw away.
+/// read one file a step and handed to the speakers, the atlas pages it did not need, a slice a
+/// step, then one full collection of what start-up threw away.
 /// </summary>
 internal static class StartUpLoading
 {
-    public static void Queue(World world, string assets, SoundCatalog sounds, DesktopSoundOutput speakers)
+    public static void Queue(World world, string assets, SoundCatalog sounds, DesktopSoundOutput speakers, AtlasUpload atlas)
     {
         foreach (var (name, file) in SoundCatalog.Files(assets, world.Log))
         {
             world.Loading.Add(() => speakers.Prepare(sounds.Add(name, file)));
         }
-        world.Loading.Add(() => CollectStartUpGarbage(world.Log));
+        world.Loading.Add(Finish);
+
+        // The last step, again each frame until the atlas is up, so that the collection comes after it.
+        void Finish()
+        {
+            if (!atlas.Step())
+            {
+                world.Loading.Add(Finish);
+                return;
+            }
+            CollectStartUpGarbage(world.Log);
+        }
     }
 
     // Start-up leaves about 150 MiB behind (the pictures decoded and packed, the files read), and a

@@ -81,12 +81,13 @@ public sealed class SpriteSheetWriter
 
     /// <summary>
     /// Packs every sprite drawn so far onto atlas pages (assets/atlas/page*.png) and writes where
-    /// each lies to assets/atlas.json, so that the game only uploads the pages.
+    /// each lies to assets/atlas.json, so that the game only uploads the pages: the loading
+    /// screen's pictures under "loadingPictures", the rest under "pictures".
     /// </summary>
     public int WriteAtlas()
     {
         var pictures = _pixels.Select(entry => (entry.Key, entry.Value.Width, entry.Value.Height)).ToList();
-        var (placements, pages) = AtlasLayout.Lay(pictures, name => _pixels[name].Pixels,
+        var (placements, pages, loadingPages) = AtlasLayout.Lay(pictures, name => _pixels[name].Pixels,
             (name, width, height) => throw new InvalidOperationException($"Sprite '{name}' ({width}x{height}) is larger than an atlas page."));
         var folder = Path.Combine(_assetsFolder, AtlasLayout.PageFolder);
         Directory.CreateDirectory(folder);
@@ -113,7 +114,18 @@ public sealed class SpriteSheetWriter
                 .Append(", \"width\": ").Append(width).Append(", \"height\": ").Append(height).Append(" }")
                 .Append(page + 1 < pages.Count ? ",\n" : "\n");
         }
-        json.Append("  ],\n  \"pictures\": {\n");
+        // The loading screen's pictures apart: some of them are on the other pages too.
+        json.Append("  ],\n  \"loadingPictures\": {\n");
+        AppendPlacements(json, placements.Where(placement => placement.Page < loadingPages));
+        json.Append("  },\n  \"pictures\": {\n");
+        AppendPlacements(json, placements.Where(placement => placement.Page >= loadingPages));
+        json.Append("  }\n}\n");
+        File.WriteAllText(Path.Combine(_assetsFolder, AtlasLayout.ManifestFile), json.ToString());
+        return pages.Count;
+    }
+
+    private static void AppendPlacements(StringBuilder json, IEnumerable<AtlasLayout.Placement> placements)
+    {
         var ordered = placements.OrderBy(placement => placement.Name, StringComparer.Ordinal).ToList();
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -123,9 +135,6 @@ public sealed class SpriteSheetWriter
                 .Append(", ").Append(placement.Width).Append(", ").Append(placement.Height).Append(']')
                 .Append(i + 1 < ordered.Count ? ",\n" : "\n");
         }
-        json.Append("  }\n}\n");
-        File.WriteAllText(Path.Combine(_assetsFolder, AtlasLayout.ManifestFile), json.ToString());
-        return pages.Count;
     }
 
     private static void CheckBorderFits(string name, int width, int height, SpriteBorder border)

@@ -1,12 +1,12 @@
 namespace SinkholeSiege.Desktop.Tests;
 
-public sealed class ShelfPackerTests
+public sealed class SkylinePackerTests
 {
     [Fact]
     public void Placed_rectangles_stay_on_the_page_and_never_overlap_until_it_is_full()
     {
-        var packer = new ShelfPacker(100, 100);
-        // Tallest first, as the atlas feeds it; the 70-wide one does not fit beside the first two.
+        var packer = new SkylinePacker(100, 100);
+        // Tallest first, as the atlas feeds it; the 30 x 30 one fills the gap beside the 70-wide one.
         (int Width, int Height)[] sizes = [(40, 50), (50, 40), (70, 30), (30, 30), (60, 20), (100, 20), (10, 10)];
         var placed = new List<(int X, int Y, int Width, int Height)>();
 
@@ -19,6 +19,7 @@ public sealed class ShelfPackerTests
         }
 
         Assert.Equal(6, placed.Count);
+        Assert.Contains((70, 40, 30, 30), placed);
         Assert.DoesNotContain(placed, r => r.Width == 100);
         foreach (var a in placed)
         {
