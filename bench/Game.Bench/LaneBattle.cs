@@ -91,6 +91,32 @@ public sealed class LaneBattle : IDisposable
 
     public bool WaveRunning => GameManager.Instance is { WaveEnded: false };
 
+    /// <summary>
+    /// A hash of where every soldier stands and of its health, so that a faster build can be checked
+    /// to fight the same battle as the one before it.
+    /// </summary>
+    public ulong Fingerprint()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var soldier in _soldiers)
+        {
+            var at = soldier.Transform.Position;
+            hash = Mix(hash, BitConverter.SingleToUInt32Bits(at.X));
+            hash = Mix(hash, BitConverter.SingleToUInt32Bits(at.Y));
+            hash = Mix(hash, (uint)soldier.Health);
+        }
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, uint value)
+    {
+        for (var shift = 0; shift < 32; shift += 8)
+        {
+            hash = (hash ^ ((value >> shift) & 0xFF)) * 1099511628211UL;
+        }
+        return hash;
+    }
+
     public void Dispose() => Runner.Dispose();
 
     private static Vector2 Spot(int index, int count, float side)
