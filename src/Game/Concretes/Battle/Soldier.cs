@@ -86,6 +86,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private RepeatingSequence? _dying;
     private Soldier? _fightTarget;
     private int _dyingStep;
+    private LaneOccupancy? _occupancy;
 
     /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
     public static event Action? HealAction;
@@ -94,6 +95,11 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     public int Damage { get => _damage; internal set => _damage = value; }
 
     public bool IsPlayerSoldier => _isPlayerSoldier;
+
+    internal Collider2D Body => _collider;
+
+    /// <summary>Where the soldier stands in its world's <see cref="LaneOccupancy"/> list.</summary>
+    internal int OccupancySlot { get; set; } = -1;
 
     // Set directly only by tests and benchmarks that need a soldier to outlast a fight.
     public int Health { get => _health; internal set => _health = value; }
@@ -334,6 +340,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     protected override void Awake()
     {
+        // Counted from waking to destruction, whether shown or not: the occupancy skips the bodies
+        // that are switched off.
+        _occupancy = LaneOccupancy.Of(World);
+        _occupancy.Add(this);
         _disableSoldier = DisableSoldier;
         _disableSoldierWithControl = DisableSoldierWithControl;
         _heal = Heal;
@@ -361,6 +371,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         GameManager.WaveEndAction -= _disableSoldierWithControl;
         HealAction -= _heal;
     }
+
+    protected override void OnDestroy() => _occupancy?.Remove(this);
 
     protected override void Start()
     {
@@ -410,13 +422,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         var position = Transform.Position;
         var here = new Vector2(position.X, position.Y);
-        var kinds = BodyKinds.SoldierSearch(_isPlayerSoldier);
-        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
-        while (count == SearchResults.Length)
-        {
-            SearchResults = new Collider2D[SearchResults.Length * 2];
-            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
-        }
+        // Only the target castle counts for a ranged soldier, and no castle for a melee one. Far
+        // from every enemy, as most of a marching army is, the search would find nothing of use.
+        var castle = _isRanged ? _targetBase : null;
+        var count = _occupancy is { } lane && !lane.MayFind(_isPlayerSoldier, here, _detectionRadius, castle) ? 0 : Search(here);
         _targetSoldier = null;
         _baseInRange = false;
         var best = NoEnemyDistance;
@@ -459,6 +468,18 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             return;
         }
         MoveTowardsBase();
+    }
+
+    private int Search(Vector2 here)
+    {
+        var kinds = BodyKinds.SoldierSearch(_isPlayerSoldier);
+        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
+        while (count == SearchResults.Length)
+        {
+            SearchResults = new Collider2D[SearchResults.Length * 2];
+            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
+        }
+        return count;
     }
 
     private void MoveTowardsBase()
