@@ -58,6 +58,7 @@ public sealed class NavigationRunner
     private bool[] _movable = new bool[16];
     private float[] _brush = new float[16];
     private Vector2[] _heading = new Vector2[16];
+    private float[] _guess = new float[16];
     private Bounds2D[] _arrivals = new Bounds2D[4];
     private int _arrivalCount;
 
@@ -174,6 +175,7 @@ public sealed class NavigationRunner
             Array.Resize(ref _movable, length);
             Array.Resize(ref _brush, length);
             Array.Resize(ref _heading, length);
+            Array.Resize(ref _guess, length);
         }
         if (_arrivals.Length < _arrivalAreas.Count)
         {
@@ -218,7 +220,7 @@ public sealed class NavigationRunner
         }
         var planningReach = 2f * widest + 2f * fastest * Horizon;
         // Cells a quarter of the reach across, so a crowded search stops after a ring or two.
-        _grid.Build(_positions, _radii, count, MathF.Max(planningReach / 4f, 0.5f));
+        _grid.Build(_positions, _radii, count, MathF.Max(planningReach / 8f, 0.05f));
         for (var i = 0; i < count; i++)
         {
             _next[i] = _walking[i] ? Walk(i, deltaTime, widest, fastest) : _positions[i];
@@ -279,7 +281,10 @@ public sealed class NavigationRunner
         {
             _planner.Clear();
             var velocityNow = _velocities[self];
-            var found = _grid.Nearest(self, position, radius + widest + (agent.Speed + fastest) * Horizon, _nearest);
+            var found = _grid.Nearest(self, position, radius + widest + (agent.Speed + fastest) * Horizon, _guess[self], _nearest);
+            // Next frame's search starts a little beyond this frame's last neighbour: a step's walk
+            // of both sides.
+            _guess[self] = found == MaxNeighbours ? MathF.Sqrt(NeighbourGrid.DistanceSquaredOf(_nearest[found - 1])) + 2f * fastest * deltaTime + widest : 0f;
             for (var n = 0; n < found; n++)
             {
                 var other = NeighbourGrid.SlotOf(_nearest[n]);
@@ -322,7 +327,7 @@ public sealed class NavigationRunner
     private Vector2 Parting(int self, float widest)
     {
         var position = _next[self];
-        var found = _partingGrid.Nearest(self, position, _radii[self] + widest, _nearest);
+        var found = _partingGrid.Nearest(self, position, _radii[self] + widest, float.PositiveInfinity, _nearest);
         var push = Vector2.Zero;
         for (var n = 0; n < found; n++)
         {

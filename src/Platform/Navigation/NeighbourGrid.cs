@@ -103,66 +103,72 @@ internal sealed class NeighbourGrid
     /// <paramref name="self"/> whose centres lie closer than <paramref name="reach"/> to
     /// <paramref name="centre"/>, nearest first and ties by slot, and returns how many. Each is a key:
     /// the squared distance's bits above the slot (<see cref="SlotOf"/>, <see cref="DistanceSquaredOf"/>),
-    /// so that ordering keys orders by distance, then slot. What is found does not depend on the cells.
+    /// so that ordering keys orders by distance, then slot. The search starts with the cells within
+    /// <paramref name="guess"/> and widens until nothing farther could get in; a good guess (the
+    /// distance of the last one found the frame before) saves cells, a bad one costs a widening,
+    /// but what is found depends neither on the guess nor on the cells.
     /// </summary>
-    public int Nearest(int self, Vector2 centre, float reach, Span<ulong> nearest)
+    public int Nearest(int self, Vector2 centre, float reach, float guess, Span<ulong> nearest)
     {
         if (_listed == 0 || nearest.Length == 0 || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
         {
             return 0;
         }
         var reachSquared = reach * reach;
-        var x0 = Column(centre.X - reach);
-        var x1 = Column(centre.X + reach);
-        var y0 = Row(centre.Y - reach);
-        var y1 = Row(centre.Y + reach);
-        var cx = Column(centre.X);
-        var cy = Row(centre.Y);
-        var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cy - y0, y1 - cy));
-        var cell = _cellSize;
+        // The cells within reach, and those looked at so far: none yet.
+        var rx0 = Column(centre.X - reach);
+        var rx1 = Column(centre.X + reach);
+        var ry0 = Row(centre.Y - reach);
+        var ry1 = Row(centre.Y + reach);
+        var ax0 = 0;
+        var ax1 = -1;
+        var ay0 = 0;
+        var ay1 = -1;
+        var half = guess > 0f ? MathF.Min(guess, reach) : MathF.Min(_cellSize, reach);
         var found = 0;
-        // Ring by ring outwards from the agent's own cell: once the list is full and everything
-        // beyond the rings looked at is farther than its last, nothing there could get in.
-        for (var ring = 0; ring <= rings; ring++)
+        while (true)
         {
-            var first = cx - ring;
-            var last = cx + ring;
-            var low = Math.Max(x0, first);
-            var high = Math.Min(x1, last);
-            if (cy - ring >= y0)
+            var bx0 = Math.Max(rx0, Column(centre.X - half));
+            var bx1 = Math.Min(rx1, Column(centre.X + half));
+            var by0 = Math.Max(ry0, Row(centre.Y - half));
+            var by1 = Math.Min(ry1, Row(centre.Y + half));
+            for (var y = by0; y <= by1; y++)
             {
-                found = Consider(Run(cy - ring, low, high), self, centre, reachSquared, nearest, found);
-            }
-            if (ring > 0 && cy + ring <= y1)
-            {
-                found = Consider(Run(cy + ring, low, high), self, centre, reachSquared, nearest, found);
-            }
-            for (var y = Math.Max(y0, cy - ring + 1); y <= Math.Min(y1, cy + ring - 1); y++)
-            {
-                if (first >= x0)
+                if (y < ay0 || y > ay1)
                 {
-                    found = Consider(Run(y, first, first), self, centre, reachSquared, nearest, found);
+                    found = Consider(Run(y, bx0, bx1), self, centre, reachSquared, nearest, found);
+                    continue;
                 }
-                if (last <= x1)
+                if (bx0 < ax0)
                 {
-                    found = Consider(Run(y, last, last), self, centre, reachSquared, nearest, found);
+                    found = Consider(Run(y, bx0, ax0 - 1), self, centre, reachSquared, nearest, found);
                 }
+                if (bx1 > ax1)
+                {
+                    found = Consider(Run(y, ax1 + 1, bx1), self, centre, reachSquared, nearest, found);
+                }
+            }
+            (ax0, ax1, ay0, ay1) = (bx0, bx1, by0, by1);
+            if (ax0 == rx0 && ax1 == rx1 && ay0 == ry0 && ay1 == ry1)
+            {
+                return found;
             }
             if (found == nearest.Length)
             {
-                var left = centre.X - (_origin.X + first * cell);
-                var right = _origin.X + (last + 1) * cell - centre.X;
-                var below = centre.Y - (_origin.Y + (cy - ring) * cell);
-                var above = _origin.Y + (cy + ring + 1) * cell - centre.Y;
-                // Less a hair, for the rounding of the cell edges.
-                var clear = MathF.Min(MathF.Min(left, right), MathF.Min(below, above)) - cell * 1e-4f;
+                // How far the cells looked at reach on every side, less a hair for the rounding of
+                // the cell edges; the grid's own edges hold nothing beyond them.
+                var left = ax0 == 0 ? float.PositiveInfinity : centre.X - (_origin.X + ax0 * _cellSize);
+                var right = ax1 == _columns - 1 ? float.PositiveInfinity : _origin.X + (ax1 + 1) * _cellSize - centre.X;
+                var below = ay0 == 0 ? float.PositiveInfinity : centre.Y - (_origin.Y + ay0 * _cellSize);
+                var above = ay1 == _rows - 1 ? float.PositiveInfinity : _origin.Y + (ay1 + 1) * _cellSize - centre.Y;
+                var clear = MathF.Min(MathF.Min(left, right), MathF.Min(below, above)) - _cellSize * 1e-4f;
                 if (clear > 0f && DistanceSquaredOf(nearest[found - 1]) < clear * clear)
                 {
-                    break;
+                    return found;
                 }
             }
+            half = MathF.Min(2f * half, reach);
         }
-        return found;
     }
 
     public static int SlotOf(ulong key) => (int)(uint)key;
