@@ -59,6 +59,7 @@ public sealed class NavigationRunner
     private float[] _brush = new float[16];
     private Vector2[] _heading = new Vector2[16];
     private float[] _guess = new float[16];
+    private float[] _partingGuess = new float[16];
     private Bounds2D[] _arrivals = new Bounds2D[4];
     private int _arrivalCount;
 
@@ -176,6 +177,7 @@ public sealed class NavigationRunner
             Array.Resize(ref _brush, length);
             Array.Resize(ref _heading, length);
             Array.Resize(ref _guess, length);
+            Array.Resize(ref _partingGuess, length);
         }
         if (_arrivals.Length < _arrivalAreas.Count)
         {
@@ -236,7 +238,7 @@ public sealed class NavigationRunner
                 continue;
             }
             var agent = _agents[i];
-            var push = _radii[i] > 0f ? Parting(i, widest) : Vector2.Zero;
+            var push = _radii[i] > 0f ? Parting(i, widest, fastest, deltaTime) : Vector2.Zero;
             var position = _walking[i] ? Limit(push, 2f * agent.Speed * deltaTime) + _next[i] : GiveWayTo(agent, push, deltaTime);
             position = ClosestPoint(position);
             agent.Velocity = _walking[i] ? (position - _positions[i]) / deltaTime : Vector2.Zero;
@@ -284,7 +286,7 @@ public sealed class NavigationRunner
             var found = _grid.Nearest(self, position, radius + widest + (agent.Speed + fastest) * Horizon, _guess[self], _nearest);
             // Next frame's search starts a little beyond this frame's last neighbour: a step's walk
             // of both sides.
-            _guess[self] = found == MaxNeighbours ? MathF.Sqrt(NeighbourGrid.DistanceSquaredOf(_nearest[found - 1])) + 2f * fastest * deltaTime + widest : 0f;
+            _guess[self] = found == MaxNeighbours ? MathF.Sqrt(NeighbourGrid.DistanceSquaredOf(_nearest[found - 1])) + 2f * fastest * deltaTime : float.PositiveInfinity;
             for (var n = 0; n < found; n++)
             {
                 var other = NeighbourGrid.SlotOf(_nearest[n]);
@@ -324,10 +326,11 @@ public sealed class NavigationRunner
     // The push that eases agent `self` out of the agents it overlaps after everyone moved. Two
     // walkers or two standing agents share it; a walker is pushed only out of a standing agent it
     // pressed into past the brush, and a standing agent takes all of the rest.
-    private Vector2 Parting(int self, float widest)
+    private Vector2 Parting(int self, float widest, float fastest, float deltaTime)
     {
         var position = _next[self];
-        var found = _partingGrid.Nearest(self, position, _radii[self] + widest, float.PositiveInfinity, _nearest);
+        var found = _partingGrid.Nearest(self, position, _radii[self] + widest, _partingGuess[self], _nearest);
+        _partingGuess[self] = found == MaxNeighbours ? MathF.Sqrt(NeighbourGrid.DistanceSquaredOf(_nearest[found - 1])) + fastest * deltaTime : float.PositiveInfinity;
         var push = Vector2.Zero;
         for (var n = 0; n < found; n++)
         {
