@@ -221,7 +221,8 @@ public sealed class NavigationRunner
             fastest = MathF.Max(fastest, agent.Speed);
         }
         var planningReach = 2f * widest + 2f * fastest * Horizon;
-        // Cells a quarter of the reach across, so a crowded search stops after a ring or two.
+        // Cells an eighth of the reach across: a walker's ten nearest lie well within its reach,
+        // and a search that starts near them looks at a few cells more than it keeps.
         _grid.Build(_positions, _radii, count, MathF.Max(planningReach / 8f, 0.05f));
         for (var i = 0; i < count; i++)
         {

@@ -14,7 +14,8 @@ using SinkholeSiege.Platform.UI;
 /// castle, looks around itself for the nearest enemy, fights whatever enemy it touches, and attacks
 /// the castle once it reaches it (a ranged soldier as soon as the castle is in range). Melee swings
 /// land 0.55 s after they start; ranged soldiers fire from their attack animation. Soldiers find
-/// each other only through contacts and circle queries; nothing keeps a list of them.
+/// each other only through contacts and circle queries; the lane's occupancy lists them only to
+/// tell a search that it would find nothing.
 /// </summary>
 public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
