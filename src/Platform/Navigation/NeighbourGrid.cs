@@ -22,6 +22,7 @@ internal sealed class NeighbourGrid
     private int[] _cellStart = new int[2];
     private Vector2 _origin;
     private float _cellSize = 1f;
+    private float _perCell = 1f;
     private int _columns = 1;
     private int _rows = 1;
     private int _listed;
@@ -54,6 +55,7 @@ internal sealed class NeighbourGrid
         }
         _origin = min;
         _cellSize = cell;
+        _perCell = 1f / cell;
         _columns = (int)(extent.X / cell) + 1;
         _rows = (int)(extent.Y / cell) + 1;
         var cells = _columns * _rows;
@@ -223,9 +225,11 @@ internal sealed class NeighbourGrid
         return Math.Min(found + 1, nearest.Length);
     }
 
-    private int Column(float x) => Math.Clamp((int)MathF.Floor((x - _origin.X) / _cellSize), 0, _columns - 1);
+    // By a product rather than a quotient, as a search works out several cells; the hair the
+    // searches leave at the cell edges covers where the two would round apart.
+    private int Column(float x) => Math.Clamp((int)MathF.Floor((x - _origin.X) * _perCell), 0, _columns - 1);
 
-    private int Row(float y) => Math.Clamp((int)MathF.Floor((y - _origin.Y) / _cellSize), 0, _rows - 1);
+    private int Row(float y) => Math.Clamp((int)MathF.Floor((y - _origin.Y) * _perCell), 0, _rows - 1);
 
     private static void EnsureLength(ref int[] array, int length)
     {

@@ -22,6 +22,9 @@ internal sealed class LaneOccupancy
 
     private readonly List<Soldier> _soldiers = [];
     private readonly World _world;
+    // The soldiers' bodies and sides beside the list, so that counting them reads two arrays.
+    private Collider2D[] _bodies = new Collider2D[16];
+    private bool[] _sides = new bool[16];
     private float[] _low = new float[16];
     private float[] _high = new float[16];
     private int[] _player = new int[2];
@@ -42,8 +45,16 @@ internal sealed class LaneOccupancy
         {
             return;
         }
-        soldier.OccupancySlot = _soldiers.Count;
+        var slot = _soldiers.Count;
+        soldier.OccupancySlot = slot;
         _soldiers.Add(soldier);
+        if (_bodies.Length <= slot)
+        {
+            Array.Resize(ref _bodies, _bodies.Length * 2);
+            Array.Resize(ref _sides, _bodies.Length);
+        }
+        _bodies[slot] = soldier.Body;
+        _sides[slot] = soldier.IsPlayerSoldier;
     }
 
     public void Remove(Soldier soldier)
@@ -53,10 +64,14 @@ internal sealed class LaneOccupancy
             return;
         }
         var slot = soldier.OccupancySlot;
-        var last = _soldiers[^1];
+        var end = _soldiers.Count - 1;
+        var last = _soldiers[end];
         _soldiers[slot] = last;
+        _bodies[slot] = _bodies[end];
+        _sides[slot] = _sides[end];
         last.OccupancySlot = slot;
-        _soldiers.RemoveAt(_soldiers.Count - 1);
+        _soldiers.RemoveAt(end);
+        _bodies[end] = null!;
         soldier.OccupancySlot = -1;
     }
 
@@ -128,7 +143,7 @@ internal sealed class LaneOccupancy
         var max = float.NegativeInfinity;
         for (var i = 0; i < count; i++)
         {
-            var body = _soldiers[i].Body;
+            var body = _bodies[i];
             // A body the physics does not hold, or one that lies nowhere, is never found.
             if (!body.IsActiveAndEnabled || !Reach(body, out _low[i], out _high[i]) || !float.IsFinite(_low[i]) || !float.IsFinite(_high[i]))
             {
@@ -164,7 +179,7 @@ internal sealed class LaneOccupancy
             {
                 continue;
             }
-            var counts = _soldiers[i].IsPlayerSoldier ? _player : _enemy;
+            var counts = _sides[i] ? _player : _enemy;
             var last = Math.Min(Strip(_high[i]), _strips - 1);
             for (var s = Math.Max(Strip(_low[i]), 0); s <= last; s++)
             {
