@@ -91,31 +91,8 @@ public sealed class LaneBattle : IDisposable
 
     public bool WaveRunning => GameManager.Instance is { WaveEnded: false };
 
-    /// <summary>
-    /// A hash of where every soldier stands and of its health, so that a faster build can be checked
-    /// to fight the same battle as the one before it.
-    /// </summary>
-    public ulong Fingerprint()
-    {
-        var hash = 14695981039346656037UL;
-        foreach (var soldier in _soldiers)
-        {
-            var at = soldier.Transform.Position;
-            hash = Mix(hash, BitConverter.SingleToUInt32Bits(at.X));
-            hash = Mix(hash, BitConverter.SingleToUInt32Bits(at.Y));
-            hash = Mix(hash, (uint)soldier.Health);
-        }
-        return hash;
-    }
-
-    private static ulong Mix(ulong hash, uint value)
-    {
-        for (var shift = 0; shift < 32; shift += 8)
-        {
-            hash = (hash ^ ((value >> shift) & 0xFF)) * 1099511628211UL;
-        }
-        return hash;
-    }
+    /// <summary>Where every soldier stands and how hurt it is (<see cref="BattleHash"/>).</summary>
+    public ulong Fingerprint() => BattleHash.Of(_soldiers);
 
     public void Dispose() => Runner.Dispose();
 
