@@ -67,6 +67,9 @@ public sealed class NavigationRunner
 
     public int AgentCount => _agents.Count;
 
+    /// <summary>Counts every change of the walkable surface, so that a point worked out on it can be kept while this stands.</summary>
+    public int SurfaceChanges { get; private set; }
+
     public bool HasSurface
     {
         get
@@ -113,13 +116,20 @@ public sealed class NavigationRunner
 
     internal void Add(WalkableSurface surface)
     {
+        SurfaceChanges++;
         if (!_surfaces.Contains(surface))
         {
             _surfaces.Add(surface);
         }
     }
 
-    internal void Remove(WalkableSurface surface) => _surfaces.Remove(surface);
+    internal void Remove(WalkableSurface surface)
+    {
+        SurfaceChanges++;
+        _surfaces.Remove(surface);
+    }
+
+    internal void SurfaceChanged() => SurfaceChanges++;
 
     internal void Add(ArrivalArea area)
     {

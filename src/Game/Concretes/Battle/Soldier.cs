@@ -88,6 +88,12 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private Soldier? _fightTarget;
     private int _dyingStep;
     private LaneOccupancy? _occupancy;
+    // The castle point the agent was last sent to, the destination that came of it and the
+    // surface it was worked out on, so that walking on after an empty search can tell it would
+    // change nothing.
+    private Vector2 _sentTo;
+    private Vector2 _sentDestination;
+    private int _sentOnSurface = -1;
 
     /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
     public static event Action? HealAction;
@@ -490,16 +496,34 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             return;
         }
         var agent = _agent;
+        var to = target.Position;
+        if (AlreadyWalkingTo(new Vector2(to.X, to.Y)))
+        {
+            return;
+        }
         agent.Enabled = true;
         if (!agent.IsOnSurface)
         {
             return;
         }
         _soldierAnimation.SetBool(IsWalking, true);
-        agent.SetDestination(target.Position);
+        agent.SetDestination(to);
         agent.Resume();
         _state = SoldierState.Walking;
+        _sentTo = new Vector2(to.X, to.Y);
+        _sentDestination = agent.Destination;
+        _sentOnSurface = World.Navigation.SurfaceChanges;
     }
+
+    // Walking, unhindered, to the destination that the same castle point gave on the same surface:
+    // setting it all again, on the surface or off it, would leave everything as it stands.
+    private bool AlreadyWalkingTo(Vector2 to) =>
+        _state == SoldierState.Walking && _agent.Enabled && _agent.HasPath && !_agent.IsStopped
+        && _sentOnSurface == World.Navigation.SurfaceChanges && SameBits(_sentTo, to) && SameBits(_sentDestination, _agent.Destination)
+        && _soldierAnimation.GetBool(IsWalking);
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     private void CheckCollisionEnter(Collider2D other)
     {
