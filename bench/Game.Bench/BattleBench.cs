@@ -15,9 +15,11 @@ public static class BattleBench
         var runner = battle.Runner;
 
         // Settling: the armies walk into each other, the ranged ones find targets or the castle,
-        // and the JIT moves the frame code to its optimised tier.
+        // and the JIT moves the frame code to its optimised tier. The battle is fingerprinted at the
+        // end of the settling, before the warm-up's frames, whose number depends on the machine.
         var warmUpClock = Stopwatch.StartNew();
         runner.RunFor(settleSeconds);
+        var fingerprint = battle.Fingerprint();
         while (warmUpClock.Elapsed < warmUp)
         {
             runner.Frame();
@@ -58,7 +60,8 @@ public static class BattleBench
             Microseconds(ticks[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)]),
             Microseconds(ticks[^1]),
             (bytesAfter - bytesBefore) / (double)frames,
-            gen0);
+            gen0,
+            fingerprint);
     }
 
     private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;

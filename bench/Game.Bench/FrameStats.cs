@@ -1,6 +1,6 @@
 namespace SinkholeSiege.Game.Bench;
 
-/// <summary>What one battle measured over its frames, in microseconds and bytes.</summary>
+/// <summary>What one battle measured over its frames, in microseconds and bytes, and the battle's fingerprint after settling.</summary>
 public readonly record struct FrameStats(
     string Scenario,
     int Soldiers,
@@ -11,4 +11,5 @@ public readonly record struct FrameStats(
     double P95Microseconds,
     double MaxMicroseconds,
     double BytesPerFrame,
-    int Gen0Collections);
+    int Gen0Collections,
+    ulong Fingerprint);

@@ -91,6 +91,9 @@ public sealed class LaneBattle : IDisposable
 
     public bool WaveRunning => GameManager.Instance is { WaveEnded: false };
 
+    /// <summary>Where every soldier stands and how hurt it is (<see cref="BattleHash"/>).</summary>
+    public ulong Fingerprint() => BattleHash.Of(_soldiers);
+
     public void Dispose() => Runner.Dispose();
 
     private static Vector2 Spot(int index, int count, float side)

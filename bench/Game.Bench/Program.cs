@@ -12,7 +12,7 @@ using Tarnwick.Helpers;
 // played by a scripted player; one sitting of many simulated hours (--hours); a large army down
 // the lane (--crowd-only); the battles alone (--battle-only); or the monkey, a random player, for
 // hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -53,7 +53,8 @@ if (hours > 0)
     return 0;
 }
 
-if (!args.Contains("--battle-only"))
+var densityOnly = args.Contains("--density-only");
+if (!args.Contains("--battle-only") && !densityOnly)
 {
     var crowd = CrowdRun.Run(sprites);
     Console.WriteLine();
@@ -94,17 +95,18 @@ if (!args.Contains("--battle-only"))
 const float SettleSeconds = 20f;
 var warmUp = TimeSpan.FromSeconds(1);
 
-var results = new[]
+var results = new List<FrameStats>();
+if (!densityOnly)
 {
-    BattleBench.Run("Wave running, lane empty", 0, sprites, frames, SettleSeconds, warmUp),
-    BattleBench.Run("50 soldiers", 50, sprites, frames, SettleSeconds, warmUp),
-    BattleBench.Run("300 soldiers", 300, sprites, frames, SettleSeconds, warmUp),
-    BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp),
-    // The second battle row: the street and the way between the castles grow with the army, so
-    // every soldier has as much room at 1,000 as at 100 and the cost should grow with the army alone.
-    BattleBench.Run("100 soldiers, constant density", 100, sprites, frames, SettleSeconds, warmUp),
-    BattleBench.Run("1,000 soldiers, constant density (lane 10 times as long)", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f),
-};
+    results.Add(BattleBench.Run("Wave running, lane empty", 0, sprites, frames, SettleSeconds, warmUp));
+    results.Add(BattleBench.Run("50 soldiers", 50, sprites, frames, SettleSeconds, warmUp));
+    results.Add(BattleBench.Run("300 soldiers", 300, sprites, frames, SettleSeconds, warmUp));
+    results.Add(BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp));
+}
+// The second battle row: the street and the way between the castles grow with the army, so
+// every soldier has as much room at 1,000 as at 100 and the cost should grow with the army alone.
+results.Add(BattleBench.Run("100 soldiers, constant density", 100, sprites, frames, SettleSeconds, warmUp));
+results.Add(BattleBench.Run("1,000 soldiers, constant density (lane 10 times as long)", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f));
 
 Console.WriteLine();
 Console.WriteLine($"Step 1/60 s, {frames} measured frames per scenario after {SettleSeconds.ToString(c)} s of game time and at least {warmUp.TotalSeconds.ToString(c)} s of real time.");
@@ -115,6 +117,11 @@ foreach (var r in results)
 {
     Console.WriteLine(string.Create(c,
         $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
+}
+Console.WriteLine();
+foreach (var r in results)
+{
+    Console.WriteLine($"fingerprint after settling, {r.Scenario}: 0x{r.Fingerprint:X16}");
 }
 Console.WriteLine();
 Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {results[^1].MeanMicroseconds / results[^2].MeanMicroseconds:F1}"));

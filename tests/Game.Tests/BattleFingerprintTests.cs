@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Game.Play;
 
 namespace SinkholeSiege.Game.Tests;
 
@@ -46,17 +47,10 @@ public class BattleFingerprintTests
         }
         runner.Frame(Frames);
 
-        var hash = 14695981039346656037UL;
-        foreach (var soldier in soldiers)
-        {
-            var at = soldier.Transform.Position;
-            hash = Mix(hash, BitConverter.SingleToUInt32Bits(at.X));
-            hash = Mix(hash, BitConverter.SingleToUInt32Bits(at.Y));
-            hash = Mix(hash, (uint)soldier.Health);
-        }
+        var hash = BattleHash.Of(soldiers);
         foreach (var castle in castles)
         {
-            hash = Mix(hash, (uint)castle.Health);
+            hash = BattleHash.Mix(hash, (uint)castle.Health);
         }
         var standing = soldiers.Count(soldier => soldier.Health > 0);
         Assert.True(Fingerprint == hash, $"The battle came out differently: fingerprint 0x{hash:X16}, {standing} soldiers standing, castles at {castles[0].Health} and {castles[1].Health}.");
@@ -74,13 +68,4 @@ public class BattleFingerprintTests
 
     private static Soldier Copy(Platform.Hosting.HeadlessRunner runner, string template, Vector2 at) =>
         runner.World.Instantiate(SceneQuery.Find(runner.World, template), new Vector3(at, 0f), Vector3.Zero).GetComponent<Soldier>()!;
-
-    private static ulong Mix(ulong hash, uint value)
-    {
-        for (var shift = 0; shift < 32; shift += 8)
-        {
-            hash = (hash ^ ((value >> shift) & 0xFF)) * 1099511628211UL;
-        }
-        return hash;
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
@@ -51,6 +52,57 @@ public class SoldierTests
         var minion = BattleLane.Place(runner, "Enemy Minion", Left + new Vector2(distance, 0f), walk: false);
         runner.Frame(3);
         Assert.Equal(found ? minion : null, archer.TargetSoldier);
+    }
+
+    // Along the lane, after or before the searcher; turned, so that the body's offset lies along
+    // the lane; grown; just inside the search's reach or just beyond it.
+    public static TheoryData<float, float, float, bool> BodiesAtTheEdgeOfASearch => new()
+    {
+        { 1f, 0f, 1f, true },
+        { 1f, 0f, 1f, false },
+        { -1f, 0f, 1f, true },
+        { 1f, 90f, 1f, true },
+        { -1f, -90f, 1f, true },
+        { 1f, 0f, 4f, true },
+        { -1f, 90f, 2f, false },
+    };
+
+    // A soldier far from every enemy is told so without the physics' search; an enemy whose body
+    // only just reaches into the search is still found, however it is turned or grown.
+    [Theory]
+    [MemberData(nameof(BodiesAtTheEdgeOfASearch))]
+    public void AnEnemyWhoseBodyJustReachesIntoTheSearchIsFound(float side, float turn, float scale, bool inside)
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var swordsman = BattleLane.Place(runner, "Player Swordsman", new Vector2(-1f, 1.9f), before: soldier => soldier.MoveSpeed = 0f);
+        var minion = BattleLane.Place(runner, "Enemy Minion", new Vector2(2f, 1.9f), walk: false);
+        minion.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
+        minion.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var body = (CircleCollider2D)minion.Body;
+        var searcher = swordsman.Transform.Position;
+        var centre = minion.Transform.TransformPoint(new Vector3(body.Offset, 0f));
+        var reach = SoldierKinds.Of(SoldierType.Swordsman).Radius + body.Radius * scale + (inside ? -0.002f : 0.002f);
+        var wanted = new Vector3(searcher.X + side * reach, searcher.Y, 0f);
+        minion.Transform.Position += wanted - centre;
+        runner.Frame(2);
+        Assert.Equal(inside ? minion : null, swordsman.TargetSoldier);
+    }
+
+    // Nothing else in reach, a ranged soldier whose search only just reaches the castle's body
+    // besieges it; one just short of it walks on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARangedSoldierWhoseSearchJustReachesTheCastleBesiegesIt(bool inside)
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var castle = BattleLane.Castle(runner, player: false);
+        var box = (BoxCollider2D)castle.Body;
+        var face = castle.Transform.TransformPoint(new Vector3(box.Offset, 0f)).X - box.Size.X / 2f;
+        var reach = SoldierKinds.Of(SoldierType.Archer).Radius * 2.5f + (inside ? -0.002f : 0.002f);
+        var archer = BattleLane.Place(runner, "Player Archer", new Vector2(face - reach, 1.9f), before: soldier => soldier.MoveSpeed = 0f);
+        runner.Frame(2);
+        Assert.Equal(inside, archer.ArrivedToEnemyBase);
     }
 
     // The search shares one buffer among all soldiers; a crowd larger than it must not hide the

@@ -45,12 +45,11 @@ public sealed class NavigationRunner
     private readonly List<WalkableSurface> _surfaces = new();
     private readonly List<NavigationAgent> _agents = new();
     private readonly List<ArrivalArea> _arrivalAreas = new();
-    private readonly SpatialGrid _grid = new();
-    private readonly SpatialGrid _partingGrid = new();
+    private readonly NeighbourGrid _grid = new();
+    private readonly NeighbourGrid _partingGrid = new();
     private readonly GameClock _clock;
     private readonly VelocityPlanner _planner = new();
-    private readonly int[] _near = new int[MaxNeighbours];
-    private readonly float[] _nearDistance = new float[MaxNeighbours];
+    private readonly ulong[] _nearest = new ulong[MaxNeighbours];
     private Vector2[] _positions = new Vector2[16];
     private Vector2[] _velocities = new Vector2[16];
     private Vector2[] _next = new Vector2[16];
@@ -59,13 +58,17 @@ public sealed class NavigationRunner
     private bool[] _movable = new bool[16];
     private float[] _brush = new float[16];
     private Vector2[] _heading = new Vector2[16];
-    private Bounds2D[] _bounds = new Bounds2D[16];
+    private float[] _guess = new float[16];
+    private float[] _partingGuess = new float[16];
     private Bounds2D[] _arrivals = new Bounds2D[4];
     private int _arrivalCount;
 
     internal NavigationRunner(GameClock clock) => _clock = clock;
 
     public int AgentCount => _agents.Count;
+
+    /// <summary>Counts every change of the walkable surface, so that a point worked out on it can be kept while this stands.</summary>
+    public int SurfaceChanges { get; private set; }
 
     public bool HasSurface
     {
@@ -113,13 +116,20 @@ public sealed class NavigationRunner
 
     internal void Add(WalkableSurface surface)
     {
+        SurfaceChanges++;
         if (!_surfaces.Contains(surface))
         {
             _surfaces.Add(surface);
         }
     }
 
-    internal void Remove(WalkableSurface surface) => _surfaces.Remove(surface);
+    internal void Remove(WalkableSurface surface)
+    {
+        SurfaceChanges++;
+        _surfaces.Remove(surface);
+    }
+
+    internal void SurfaceChanged() => SurfaceChanges++;
 
     internal void Add(ArrivalArea area)
     {
@@ -176,7 +186,8 @@ public sealed class NavigationRunner
             Array.Resize(ref _movable, length);
             Array.Resize(ref _brush, length);
             Array.Resize(ref _heading, length);
-            Array.Resize(ref _bounds, length);
+            Array.Resize(ref _guess, length);
+            Array.Resize(ref _partingGuess, length);
         }
         if (_arrivals.Length < _arrivalAreas.Count)
         {
@@ -216,15 +227,13 @@ public sealed class NavigationRunner
                 agent.Post = position;
                 agent.HasPost = true;
             }
-            // Neighbours are found by their centres, so the grid lists each agent's centre alone,
-            // once, in the cell it lies in; the grid needs finite corners.
-            _bounds[i] = isFinite ? new Bounds2D(position, position) : default;
             widest = MathF.Max(widest, radius);
             fastest = MathF.Max(fastest, agent.Speed);
         }
         var planningReach = 2f * widest + 2f * fastest * Horizon;
-        // Cells a quarter of the reach across, so a crowded search stops after a ring or two.
-        _grid.Build(_bounds, count, MathF.Max(planningReach / 4f, 0.5f));
+        // Cells an eighth of the reach across: a walker's ten nearest lie well within its reach,
+        // and a search that starts near them looks at a few cells more than it keeps.
+        _grid.Build(_positions, _radii, count, MathF.Max(planningReach / 8f, 0.05f));
         for (var i = 0; i < count; i++)
         {
             _next[i] = _walking[i] ? Walk(i, deltaTime, widest, fastest) : _positions[i];
@@ -232,12 +241,7 @@ public sealed class NavigationRunner
         // Parting looks only as far as two radii, where everyone stands after moving: a grid of
         // where they ended, in cells half that across, holds a handful of agents a cell even in a
         // crowd pressed together.
-        for (var i = 0; i < count; i++)
-        {
-            var next = _next[i];
-            _bounds[i] = float.IsFinite(next.X) && float.IsFinite(next.Y) ? new Bounds2D(next, next) : default;
-        }
-        _partingGrid.Build(_bounds, count, MathF.Max(widest, 0.05f));
+        _partingGrid.Build(_next, _radii, count, MathF.Max(widest, 0.05f));
         for (var i = 0; i < count; i++)
         {
             if (!_movable[i])
@@ -245,7 +249,7 @@ public sealed class NavigationRunner
                 continue;
             }
             var agent = _agents[i];
-            var push = _radii[i] > 0f ? Parting(i, widest) : Vector2.Zero;
+            var push = _radii[i] > 0f ? Parting(i, widest, fastest, deltaTime) : Vector2.Zero;
             var position = _walking[i] ? Limit(push, 2f * agent.Speed * deltaTime) + _next[i] : GiveWayTo(agent, push, deltaTime);
             position = ClosestPoint(position);
             agent.Velocity = _walking[i] ? (position - _positions[i]) / deltaTime : Vector2.Zero;
@@ -290,10 +294,13 @@ public sealed class NavigationRunner
         {
             _planner.Clear();
             var velocityNow = _velocities[self];
-            var found = Gather(_grid, self, position, _positions, radius + widest + (agent.Speed + fastest) * Horizon);
+            var found = _grid.Nearest(self, position, radius + widest + (agent.Speed + fastest) * Horizon, _guess[self], _nearest);
+            // Next frame's search starts a little beyond this frame's last neighbour: a step's walk
+            // of both sides.
+            _guess[self] = found == MaxNeighbours ? MathF.Sqrt(NeighbourGrid.DistanceSquaredOf(_nearest[found - 1])) + 2f * fastest * deltaTime : float.PositiveInfinity;
             for (var n = 0; n < found; n++)
             {
-                var other = _near[n];
+                var other = NeighbourGrid.SlotOf(_nearest[n]);
                 var offset = _positions[other] - position;
                 var reach = radius + _radii[other];
                 var apart = new Vector2(0f, self > other ? 1f : -1f);
@@ -330,14 +337,15 @@ public sealed class NavigationRunner
     // The push that eases agent `self` out of the agents it overlaps after everyone moved. Two
     // walkers or two standing agents share it; a walker is pushed only out of a standing agent it
     // pressed into past the brush, and a standing agent takes all of the rest.
-    private Vector2 Parting(int self, float widest)
+    private Vector2 Parting(int self, float widest, float fastest, float deltaTime)
     {
         var position = _next[self];
-        var found = Gather(_partingGrid, self, position, _next, _radii[self] + widest);
+        var found = _partingGrid.Nearest(self, position, _radii[self] + widest, _partingGuess[self], _nearest);
+        _partingGuess[self] = found == MaxNeighbours ? MathF.Sqrt(NeighbourGrid.DistanceSquaredOf(_nearest[found - 1])) + fastest * deltaTime : float.PositiveInfinity;
         var push = Vector2.Zero;
         for (var n = 0; n < found; n++)
         {
-            var other = _near[n];
+            var other = NeighbourGrid.SlotOf(_nearest[n]);
             var reach = _radii[self] + _radii[other];
             var share = _movable[other] && _walking[self] == _walking[other] ? 0.5f : 1f;
             if (_walking[self] && !_walking[other])
@@ -399,99 +407,5 @@ public sealed class NavigationRunner
         var pace = agent.Radius * deltaTime;
         var moved = push != Vector2.Zero ? position + Limit(push, pace) : position + Limit(agent.Post - position, pace);
         return agent.Post + Limit(moved - agent.Post, GiveWay * agent.Radius);
-    }
-
-    // Fills the neighbour list with up to MaxNeighbours other agents whose centres in `positions`
-    // lie within `reach` of `position`, nearest first (ties by slot), and returns how many;
-    // `grid` lists the centres in `positions`.
-    private int Gather(SpatialGrid grid, int self, Vector2 position, Vector2[] positions, float reach)
-    {
-        var found = 0;
-        var corner = new Vector2(reach);
-        var search = new Bounds2D(position - corner, position + corner);
-        grid.CellRange(search, out var x0, out var y0, out var x1, out var y1);
-        grid.CellRange(new Bounds2D(position, position), out var cx, out var cy, out _, out _);
-        // Ring by ring outwards from the agent's own cell: once the list is full and everything
-        // beyond the rings looked at is farther than its last, nothing there could get in.
-        var rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cy - y0, y1 - cy));
-        var cell = grid.CellSize;
-        var origin = grid.Origin;
-        var reachSquared = reach * reach;
-        for (var ring = 0; ring <= rings; ring++)
-        {
-            var first = cx - ring;
-            var last = cx + ring;
-            for (var y = Math.Max(y0, cy - ring); y <= Math.Min(y1, cy + ring); y++)
-            {
-                if (y == cy - ring || y == cy + ring)
-                {
-                    // A ring's top and bottom rows are one run of cells, listed one after another.
-                    found = Consider(grid.ItemsInRow(y, Math.Max(x0, first), Math.Min(x1, last)), self, position, positions, reachSquared, found);
-                    continue;
-                }
-                if (first >= x0)
-                {
-                    found = Consider(grid.ItemsInRow(y, first, first), self, position, positions, reachSquared, found);
-                }
-                if (last <= x1)
-                {
-                    found = Consider(grid.ItemsInRow(y, last, last), self, position, positions, reachSquared, found);
-                }
-            }
-            if (found == MaxNeighbours)
-            {
-                var left = position.X - (origin.X + first * cell);
-                var right = origin.X + (last + 1) * cell - position.X;
-                var below = position.Y - (origin.Y + (cy - ring) * cell);
-                var above = origin.Y + (cy + ring + 1) * cell - position.Y;
-                // Less a hair, for the rounding of the cell edges.
-                var clear = MathF.Min(MathF.Min(left, right), MathF.Min(below, above)) - cell * 1e-4f;
-                if (clear > 0f && _nearDistance[found - 1] < clear * clear)
-                {
-                    break;
-                }
-            }
-        }
-        return found;
-    }
-
-    // The list keeps the nearest by distance then slot, so the order agents are looked at in does
-    // not matter; one no nearer than the last of a full list is passed over at once.
-    private int Consider(ReadOnlySpan<int> others, int self, Vector2 position, Vector2[] positions, float reachSquared, int found)
-    {
-        var radii = _radii;
-        var worst = found < MaxNeighbours ? float.PositiveInfinity : _nearDistance[MaxNeighbours - 1];
-        foreach (var other in others)
-        {
-            var distance = Vector2.DistanceSquared(position, positions[other]);
-            if (distance < reachSquared && distance <= worst && other != self && radii[other] > 0f)
-            {
-                found = Insert(found, other, distance);
-                worst = found < MaxNeighbours ? float.PositiveInfinity : _nearDistance[MaxNeighbours - 1];
-            }
-        }
-        return found;
-    }
-
-    private int Insert(int found, int other, float distance)
-    {
-        var at = found;
-        while (at > 0 && (_nearDistance[at - 1] > distance || (_nearDistance[at - 1] == distance && _near[at - 1] > other)))
-        {
-            at--;
-        }
-        if (at >= MaxNeighbours)
-        {
-            return found;
-        }
-        var last = Math.Min(found, MaxNeighbours - 1);
-        for (var k = last; k > at; k--)
-        {
-            _near[k] = _near[k - 1];
-            _nearDistance[k] = _nearDistance[k - 1];
-        }
-        _near[at] = other;
-        _nearDistance[at] = distance;
-        return Math.Min(found + 1, MaxNeighbours);
     }
 }

@@ -21,9 +21,14 @@ public sealed class WalkableSurface : Component
             return;
         }
         _areas.Add(area);
+        World.Navigation.SurfaceChanged();
     }
 
-    public void ClearAreas() => _areas.Clear();
+    public void ClearAreas()
+    {
+        _areas.Clear();
+        World.Navigation.SurfaceChanged();
+    }
 
     protected override void OnEnable() => World.Navigation.Add(this);
 

@@ -26,6 +26,7 @@ public abstract class Base : Component
     private const float BurstHoldSeconds = 0.4f;
     private const float BurstFadeSeconds = 0.6f;
 
+    private Collider2D _body = null!;
     private Transform _baseSpriteParent = null!;
     private GameObject _baseCanvas = null!;
     private GameObject _destroyParticle = null!;
@@ -57,6 +58,8 @@ public abstract class Base : Component
     public int Health { get => _health; internal set => _health = value; }
 
     public bool IsPlayer => _isPlayer;
+
+    internal Collider2D Body => _body;
 
     // The full health before the wave's multiplier; tuned only by tests and benchmarks.
     internal int BaseHealth { get => _baseHealth; set => _baseHealth = value; }
@@ -90,6 +93,7 @@ public abstract class Base : Component
     {
         // Whoever meets or finds the body has the castle at once.
         parts.Body.Owner = this;
+        _body = parts.Body;
         _baseSpriteParent = parts.BaseSpriteParent;
         _baseCanvas = parts.BaseCanvas;
         _destroyParticle = parts.DestroyParticle;

@@ -14,7 +14,8 @@ using SinkholeSiege.Platform.UI;
 /// castle, looks around itself for the nearest enemy, fights whatever enemy it touches, and attacks
 /// the castle once it reaches it (a ranged soldier as soon as the castle is in range). Melee swings
 /// land 0.55 s after they start; ranged soldiers fire from their attack animation. Soldiers find
-/// each other only through contacts and circle queries; nothing keeps a list of them.
+/// each other only through contacts and circle queries; the lane's occupancy lists them only to
+/// tell a search that it would find nothing.
 /// </summary>
 public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
@@ -86,6 +87,13 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private RepeatingSequence? _dying;
     private Soldier? _fightTarget;
     private int _dyingStep;
+    private LaneOccupancy? _occupancy;
+    // The castle point the agent was last sent to, the destination that came of it and the
+    // surface it was worked out on, so that walking on after an empty search can tell it would
+    // change nothing.
+    private Vector2 _sentTo;
+    private Vector2 _sentDestination;
+    private int _sentOnSurface = -1;
 
     /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
     public static event Action? HealAction;
@@ -94,6 +102,11 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     public int Damage { get => _damage; internal set => _damage = value; }
 
     public bool IsPlayerSoldier => _isPlayerSoldier;
+
+    internal Collider2D Body => _collider;
+
+    /// <summary>Where the soldier stands in its world's <see cref="LaneOccupancy"/> list.</summary>
+    internal int OccupancySlot { get; set; } = -1;
 
     // Set directly only by tests and benchmarks that need a soldier to outlast a fight.
     public int Health { get => _health; internal set => _health = value; }
@@ -334,6 +347,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     protected override void Awake()
     {
+        // Counted from waking to destruction, whether shown or not: the occupancy skips the bodies
+        // that are switched off.
+        _occupancy = LaneOccupancy.Of(World);
+        _occupancy.Add(this);
         _disableSoldier = DisableSoldier;
         _disableSoldierWithControl = DisableSoldierWithControl;
         _heal = Heal;
@@ -361,6 +378,8 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         GameManager.WaveEndAction -= _disableSoldierWithControl;
         HealAction -= _heal;
     }
+
+    protected override void OnDestroy() => _occupancy?.Remove(this);
 
     protected override void Start()
     {
@@ -410,13 +429,10 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     {
         var position = Transform.Position;
         var here = new Vector2(position.X, position.Y);
-        var kinds = BodyKinds.SoldierSearch(_isPlayerSoldier);
-        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
-        while (count == SearchResults.Length)
-        {
-            SearchResults = new Collider2D[SearchResults.Length * 2];
-            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
-        }
+        // Only the target castle counts for a ranged soldier, and no castle for a melee one. Far
+        // from every enemy, as most of a marching army is, the search would find nothing of use.
+        var castle = _isRanged ? _targetBase : null;
+        var count = _occupancy is { } lane && !lane.MayFind(_isPlayerSoldier, here, _detectionRadius, castle) ? 0 : Search(here);
         _targetSoldier = null;
         _baseInRange = false;
         var best = NoEnemyDistance;
@@ -461,6 +477,18 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         MoveTowardsBase();
     }
 
+    private int Search(Vector2 here)
+    {
+        var kinds = BodyKinds.SoldierSearch(_isPlayerSoldier);
+        var count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
+        while (count == SearchResults.Length)
+        {
+            SearchResults = new Collider2D[SearchResults.Length * 2];
+            count = World.Physics.OverlapCircle(here, _detectionRadius, SearchResults, kinds);
+        }
+        return count;
+    }
+
     private void MoveTowardsBase()
     {
         if (_health <= 0 || _waveEnded || _targetBaseTransform is not { } target)
@@ -468,16 +496,34 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             return;
         }
         var agent = _agent;
+        var to = target.Position;
+        if (AlreadyWalkingTo(new Vector2(to.X, to.Y)))
+        {
+            return;
+        }
         agent.Enabled = true;
         if (!agent.IsOnSurface)
         {
             return;
         }
         _soldierAnimation.SetBool(IsWalking, true);
-        agent.SetDestination(target.Position);
+        agent.SetDestination(to);
         agent.Resume();
         _state = SoldierState.Walking;
+        _sentTo = new Vector2(to.X, to.Y);
+        _sentDestination = agent.Destination;
+        _sentOnSurface = World.Navigation.SurfaceChanges;
     }
+
+    // Walking, unhindered, to the destination that the same castle point gave on the same surface:
+    // setting it all again, on the surface or off it, would leave everything as it stands.
+    private bool AlreadyWalkingTo(Vector2 to) =>
+        _state == SoldierState.Walking && _agent.Enabled && _agent.HasPath && !_agent.IsStopped
+        && _sentOnSurface == World.Navigation.SurfaceChanges && SameBits(_sentTo, to) && SameBits(_sentDestination, _agent.Destination)
+        && _soldierAnimation.GetBool(IsWalking);
+
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     private void CheckCollisionEnter(Collider2D other)
     {
