@@ -42,15 +42,14 @@ public static class CrowdRun
     {
         using var runner = HeadlessGame.Start(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         runner.Frame();
-        var roots = runner.World.ActiveScene!.Roots;
-        GameObject Find(string name) => LaneBattle.FindIn(roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
+        GameObject Find(string name) => LaneArmy.Find(runner.World, name);
         var enemyCastle = Find("Enemy Castle").GetComponent<Base>()!;
         enemyCastle.BaseHealth = CastleHealth;
         GameManager.Instance!.StartNewWave();
         runner.World.Destroy(Find("Enemy Spawner"));
         runner.RunFor(1f);
 
-        var playerTarget = LaneBattle.TargetPoint(Find("Player Castle").GetComponent<Base>()!);
+        var playerTarget = LaneArmy.TargetPoint(Find("Player Castle").GetComponent<Base>()!);
         for (var i = 0; i < 8; i++)
         {
             // Two columns before the castle, across the street's depth.

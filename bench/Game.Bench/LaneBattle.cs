@@ -18,54 +18,25 @@ namespace SinkholeSiege.Game.Bench;
 /// </summary>
 public sealed class LaneBattle : IDisposable
 {
-    // High enough that nothing falls or dies while the frames are measured, so the crowd stays the
-    // size the row names; every hit still flashes, counts and moves the bars.
-    private const int CastleHealth = 1_000_000_000;
-    private const int SoldierHealth = 1_000_000;
-
-    private static readonly string[] PlayerKinds =
-        ["Archer", "Baseballer", "Bomber", "Healer", "Laserman", "Minion", "Swordsman", "Puncher", "SlimeArcher", "Boss"];
-
-    private static readonly string[] EnemyKinds =
-        ["Minion", "SlimeArcher", "Swordsman", "Puncher", "Boss", "Archer", "Baseballer", "Laserman"];
-
-    private readonly List<Soldier> _soldiers = [];
+    private readonly List<Soldier> _soldiers;
 
     public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f)
     {
         Runner = HeadlessGame.Start(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         Runner.Frame();
-        var playerCastle = Castle("Player Castle");
-        var enemyCastle = Castle("Enemy Castle");
+        var world = Runner.World;
         if (stretch != 1f)
         {
-            Stretch(stretch, playerCastle, enemyCastle);
+            Stretch(world, stretch);
         }
-        playerCastle.BaseHealth = CastleHealth;
-        enemyCastle.BaseHealth = CastleHealth;
+        // High enough that nothing falls or dies while the frames are measured, so the crowd stays
+        // the size the row names; every hit still flashes, counts and moves the bars.
+        LaneArmy.HardenCastles(world);
         GameManager.Instance!.StartNewWave();
         Runner.RunFor(1f);
-
-        // Each side holds its half of the lane, spread over the street's width, kinds in turn.
-        var perSide = soldiers / 2;
-        var enemies = soldiers - perSide;
-        for (var i = 0; i < perSide; i++)
-        {
-            _soldiers.Add(Copy($"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -stretch)));
-        }
-        for (var i = 0; i < enemies; i++)
-        {
-            _soldiers.Add(Copy($"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, stretch)));
-        }
+        _soldiers = LaneArmy.Field(world, soldiers, hardy: true, stretch);
         Runner.Frame();
-        var playerTarget = TargetPoint(enemyCastle);
-        var enemyTarget = TargetPoint(playerCastle);
-        foreach (var soldier in _soldiers)
-        {
-            soldier.SetTargetBase(soldier.IsPlayerSoldier ? playerTarget : enemyTarget);
-            soldier.SetAgentSettings();
-            soldier.StartSoldierMovementToEnemy();
-        }
+        LaneArmy.March(world, _soldiers);
     }
 
     public HeadlessRunner Runner { get; }
@@ -96,70 +67,16 @@ public sealed class LaneBattle : IDisposable
 
     public void Dispose() => Runner.Dispose();
 
-    private static Vector2 Spot(int index, int count, float side)
+    private static void Stretch(World world, float stretch)
     {
-        const int Rows = 6;
-        var columns = Math.Max(1, (count + Rows - 1) / Rows);
-        var x = 0.3f + 3.4f * (index / Rows) / Math.Max(1, columns - 1);
-        var y = 0.9f + 0.8f * (index % Rows) / (Rows - 1);
-        return new Vector2(side * x, y);
-    }
-
-    private void Stretch(float stretch, Base playerCastle, Base enemyCastle)
-    {
-        var street = Find("Lane").GetComponent<WalkableSurface>()!;
+        var street = LaneArmy.Find(world, "Lane").GetComponent<WalkableSurface>()!;
         street.ClearAreas();
         var edges = LaneBuilder.Street;
         street.AddArea(new Bounds2D(new Vector2(edges.Min.X * stretch, edges.Min.Y), new Vector2(edges.Max.X * stretch, edges.Max.Y)));
-        foreach (var castle in new[] { playerCastle, enemyCastle })
+        foreach (var castle in new[] { LaneArmy.Castle(world, "Player Castle"), LaneArmy.Castle(world, "Enemy Castle") })
         {
             var at = castle.Transform.LocalPosition;
             castle.Transform.LocalPosition = at with { X = at.X * stretch };
         }
-    }
-
-    private Soldier Copy(string template, Vector2 at)
-    {
-        var copy = Runner.World.Instantiate(Find(template), new Vector3(at, 0f), Vector3.Zero);
-        var soldier = copy.GetComponent<Soldier>()!;
-        soldier.Health = SoldierHealth;
-        return soldier;
-    }
-
-    private Base Castle(string name) => Find(name).GetComponent<Base>()!;
-
-    internal static Transform TargetPoint(Base castle)
-    {
-        var node = castle.GameObject;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (node.GetChild(i).Name == "Target Point")
-            {
-                return node.GetChild(i).Transform;
-            }
-        }
-        throw new InvalidOperationException($"'{node.Name}' has no target point.");
-    }
-
-    private GameObject Find(string name) =>
-        FindIn(Runner.World.ActiveScene!.Roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
-
-    internal static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
-    {
-        foreach (var node in nodes)
-        {
-            if (node.Name == name)
-            {
-                return node;
-            }
-            for (var i = 0; i < node.ChildCount; i++)
-            {
-                if (FindIn([node.GetChild(i)], name) is { } found)
-                {
-                    return found;
-                }
-            }
-        }
-        return null;
     }
 }

@@ -29,20 +29,21 @@ public static class LaneArmy
 
     /// <summary>
     /// Copies the army onto the lane, hardy ones with health to fight for as long as a measure
-    /// runs; the copies wake on the next frame, when <see cref="March"/> may send them.
+    /// runs, each side over its half of a lane <paramref name="stretch"/> times as long as the
+    /// shipped one; the copies wake on the next frame, when <see cref="March"/> may send them.
     /// </summary>
-    public static List<Soldier> Field(World world, int soldiers, bool hardy)
+    public static List<Soldier> Field(World world, int soldiers, bool hardy, float stretch = 1f)
     {
         var army = new List<Soldier>(soldiers);
         var perSide = soldiers / 2;
         var enemies = soldiers - perSide;
         for (var i = 0; i < perSide; i++)
         {
-            army.Add(Copy(world, $"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -1f), hardy));
+            army.Add(Copy(world, $"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -stretch), hardy));
         }
         for (var i = 0; i < enemies; i++)
         {
-            army.Add(Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, 1f), hardy));
+            army.Add(Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, stretch), hardy));
         }
         return army;
     }
@@ -79,9 +80,10 @@ public static class LaneArmy
         return soldier;
     }
 
-    private static Base Castle(World world, string name) => Find(world, name).GetComponent<Base>()!;
+    public static Base Castle(World world, string name) => Find(world, name).GetComponent<Base>()!;
 
-    private static Transform TargetPoint(Base castle)
+    /// <summary>The point of <paramref name="castle"/> that the other side's soldiers walk to.</summary>
+    public static Transform TargetPoint(Base castle)
     {
         var node = castle.GameObject;
         for (var i = 0; i < node.ChildCount; i++)
@@ -94,7 +96,8 @@ public static class LaneArmy
         throw new InvalidOperationException($"'{node.Name}' has no target point.");
     }
 
-    private static GameObject Find(World world, string name) =>
+    /// <summary>The scene object named <paramref name="name"/>, anywhere in the active scene.</summary>
+    public static GameObject Find(World world, string name) =>
         FindIn(world.ActiveScene!.Roots, name) ?? throw new InvalidOperationException($"The game scene has no object named '{name}'.");
 
     private static GameObject? FindIn(IReadOnlyList<GameObject> nodes, string name)
