@@ -87,11 +87,13 @@ internal static class AtlasLayout
     public static bool IsLoadingScreens(string name) => name.StartsWith(LoadingPrefix, StringComparison.Ordinal);
 
     /// <summary>
-    /// Whether a page wants mipmaps: every page but the backdrops', whose pictures are drawn across
-    /// the whole screen, never much smaller than they are, and smooth enough not to shimmer.
+    /// Whether a page wants mipmaps: every page but the backdrops' and the loading screen's. The
+    /// backdrops are drawn across the whole screen, never much smaller than they are, and smooth
+    /// enough not to shimmer; the loading screen's pictures stand still at the window's scale, and
+    /// building and uploading their mipmaps would hold up the first frame.
     /// </summary>
     public static bool WantsMipmaps(IEnumerable<Placement> onPage) =>
-        !onPage.Where(p => !IsWhite(p.Name)).All(p => IsScreenSized(p.Width, p.Height) && !IsLoadingScreens(p.Name));
+        !onPage.Where(p => !IsWhite(p.Name) && p.Name != StandInName).All(p => IsScreenSized(p.Width, p.Height) || IsLoadingScreens(p.Name));
 
     private static bool IsScreenSized(int width, int height) => width >= ScreenWidth && height >= ScreenHeight;
 

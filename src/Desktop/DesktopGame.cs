@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly int? _loadingScene;
     private readonly StartUpClock _clock;
     private World _world = null!;
+    private Action? _afterFirstFrame;
     private SpriteAtlas? _atlas;
     private WorldRenderer? _renderer;
     private bool _fullScreenToggleAsked;
@@ -70,8 +71,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         // Vsync does not hold the pace everywhere (not under a virtual display), so the game keeps
-        // its own: a fixed step at the world's frame rate.
-        IsFixedTimeStep = true;
+        // its own: a fixed step at the world's frame rate, from the first frame drawn on. Before it,
+        // a fixed step would wait out a whole step after the first update before drawing anything.
+        IsFixedTimeStep = false;
         TargetElapsedTime = FrameTime(DefaultFrameRate);
         IsMouseVisible = true;
         Window.Title = GameVersion.Name;
@@ -93,10 +95,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
     }
 
-    /// <summary>The world the window runs, given once the window is open and before it runs.</summary>
-    public void Attach(World world)
+    /// <summary>
+    /// The world the window runs, given once the window is open and before it runs, with what is to
+    /// be done once its first frame is drawn.
+    /// </summary>
+    public void Attach(World world, Action afterFirstFrame)
     {
         _world = world;
+        _afterFirstFrame = afterFirstFrame;
         TargetElapsedTime = FrameTime(world.Time.TargetFrameRate);
     }
 
@@ -217,6 +223,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             LogStartUpTime();
+            IsFixedTimeStep = true;
+            _afterFirstFrame?.Invoke();
+            _afterFirstFrame = null;
         }
     }
 

@@ -5,7 +5,8 @@ using SinkholeSiege.Platform.Logging;
 namespace SinkholeSiege.Desktop;
 
 /// <summary>
-/// The world's sounds through MonoGame: the device is opened when the game starts, every clip becomes
+/// The world's sounds through MonoGame: the device is opened on a worker thread when the game starts
+/// (OpenAL takes a good part of the wait for the first frame, which plays nothing), every clip becomes
 /// a sound effect when it is prepared (as the loading screen reads it), and every voice keeps one
 /// instance, made on its first play and reused after, so playing costs no garbage. Without a working audio device the game stays silent and says so once; a sound that
 /// fails to play is skipped, never allowed to stop a frame.
@@ -16,25 +17,43 @@ internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
     private readonly List<SoundEffectInstance?> _voices = new();
     private readonly List<SoundClip?> _voiceClips = new();
     private readonly Log _log;
+    // The failure that kept the device from opening, null when it opened.
+    private readonly Task<Exception?> _opening;
+    private bool _openingSeen;
     private bool _silent;
     private bool _playFailureLogged;
 
     public DesktopSoundOutput(Log log)
     {
         _log = log;
+        _opening = Task.Run(Open);
+    }
+
+    private static Exception? Open()
+    {
         try
         {
             SoundEffect.Initialize();
+            return null;
         }
         catch (Exception exception)
         {
-            GoSilent(exception);
+            return exception;
         }
     }
 
     /// <summary>Makes the clip's sound effect, so that its first play does not wait for it; a clip not prepared plays as silence.</summary>
     public void Prepare(SoundClip clip)
     {
+        // Nothing plays before a clip is prepared, so the first preparation is where the device must be open.
+        if (!_openingSeen)
+        {
+            _openingSeen = true;
+            if (_opening.GetAwaiter().GetResult() is { } failure)
+            {
+                GoSilent(failure);
+            }
+        }
         if (_silent || _effects.ContainsKey(clip))
         {
             return;
@@ -95,6 +114,8 @@ internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
 
     public void Dispose()
     {
+        // OpenAL is not shut down under a device still being opened.
+        _opening.Wait();
         foreach (var instance in _voices)
         {
             instance?.Dispose();

@@ -86,14 +86,18 @@ internal static class GameLauncher
         (Task<SpriteCatalog> Catalog, MemoryLogSink Lines) sprites, AtlasUpload atlas)
     {
         var (catalog, catalogLines) = sprites;
+        string passPhrase;
         try
         {
-            EncryptHelper.UsePassPhrase(PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
+            passPhrase = PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         }
         catch (PassPhraseSettingsException exception)
         {
             return Fail(log, options, exception.Message);
         }
+        // Keying the cipher starts the system's crypto library, which only the save needs: on a worker
+        // thread, awaited where the save is opened.
+        var keyed = Task.Run(() => EncryptHelper.UsePassPhrase(passPhrase));
         clock.Mark("pass phrase");
         if (!Directory.Exists(assets))
         {
@@ -134,9 +138,11 @@ internal static class GameLauncher
             // Outlives the world, which stops its sounds when it shuts down.
             using var speakers = new DesktopSoundOutput(log);
             clock.Mark("speakers");
-            // Built once the window is open: the sprite manifest is read meanwhile.
-            World BuildWorld()
+            // Built once the window is open: the sprite manifest is read meanwhile. The loading screen's
+            // work is handed over once its first frame is up, which it would otherwise wait for.
+            (World, Action) BuildWorld()
             {
+                keyed.GetAwaiter().GetResult();
                 var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log);
                 var sprites = catalog.GetAwaiter().GetResult();
                 foreach (var (level, line) in catalogLines.Lines)
@@ -152,15 +158,14 @@ internal static class GameLauncher
                     Sounds = sounds,
                     SoundOutput = speakers,
                 });
-                StartUpLoading.Queue(world, assets, sounds, speakers, atlas);
                 clock.Mark("world");
-                return world;
+                return (world, () => StartUpLoading.Queue(world, assets, sounds, speakers, atlas));
             }
             return RunWindow(BuildWorld, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
         }
     }
 
-    private static int RunWindow(Func<World> buildWorld, HostOptions options, TextRenderer text, Log log, string windowFile, AtlasUpload atlas, StartUpClock clock)
+    private static int RunWindow(Func<(World World, Action QueueLoading)> buildWorld, HostOptions options, TextRenderer text, Log log, string windowFile, AtlasUpload atlas, StartUpClock clock)
     {
         var firstScene = options.DrawingCheck ? 0 : options.SkipLoading ? GameScenes.Game : GameScenes.Loading;
         // Only the game's own loading screen has its page of the atlas to show first.
@@ -178,8 +183,8 @@ internal static class GameLauncher
         clock.Mark("window");
         using (game)
         {
-            var world = buildWorld();
-            game.Attach(world);
+            var (world, queueLoading) = buildWorld();
+            game.Attach(world, queueLoading);
             world.Start(firstScene);
             try
             {

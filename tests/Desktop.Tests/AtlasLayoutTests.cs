@@ -23,7 +23,7 @@ public sealed class AtlasLayoutTests
         Assert.Equal(["#white1", "environment/background_city", "environment/background_valley"], Names(1));
         // The menu shows the logo too, so it is on the last page as well.
         Assert.Equal(["#stand-in", "#white2", "board/tile", "loading/logo", "ui/button"], Names(2));
-        Assert.Equal([true, false, true], Enumerable.Range(0, 3).Select(page => AtlasLayout.WantsMipmaps(placements.Where(p => p.Page == page))));
+        Assert.Equal([false, false, true], Enumerable.Range(0, 3).Select(page => AtlasLayout.WantsMipmaps(placements.Where(p => p.Page == page))));
         for (var page = 0; page < pages.Count; page++)
         {
             var (width, height, pixels) = pages[page];
