@@ -28,6 +28,9 @@ public sealed class Physics2D
     private uint[] _categories = new uint[16];
     private uint[] _masks = new uint[16];
     private ContactEntry[] _entries = new ContactEntry[16];
+    private Bounds2D[] _listedBounds = new Bounds2D[16];
+    private ulong[] _listedKinds = new ulong[16];
+    private int[] _listedSlots = new int[16];
     private readonly PairTable _pairs = new();
     private int _shapeCount;
     private float _extentSum;
@@ -199,28 +202,39 @@ public sealed class Physics2D
 
     // Each cell is paired with itself and with the four neighbours after it (right, and the three
     // above), so every two neighbouring cells meet once; the large bodies meet every cell they reach.
+    // The bounds and kinds are first copied in the order the grid lists the bodies, so that a cell
+    // and the one to its right are one run of memory, and so are the three cells above: in a crowd
+    // most pairs are turned away by their kinds or bounds, and each of those is then a read of
+    // memory that is already at hand. Which pairs touch does not hang on the order they are found
+    // in, since the entries are told in the order of their keys.
     private void FindPairsInGrid()
     {
-        for (var y = 0; y < _pairGrid.Rows; y++)
+        TakeListedOrder();
+        var columns = _pairGrid.Columns;
+        var rows = _pairGrid.Rows;
+        for (var y = 0; y < rows; y++)
         {
-            for (var x = 0; x < _pairGrid.Columns; x++)
+            for (var x = 0; x < columns; x++)
             {
-                var here = _pairGrid.ItemsIn(x, y);
-                for (var a = 0; a < here.Length; a++)
-                {
-                    for (var b = a + 1; b < here.Length; b++)
-                    {
-                        ConsiderPair(here[a], here[b]);
-                    }
-                }
-                if (here.Length == 0)
+                var start = _pairGrid.CellStart(x, y);
+                var end = _pairGrid.CellStart(x + 1, y);
+                if (start == end)
                 {
                     continue;
                 }
-                PairCells(here, x + 1, y);
-                PairCells(here, x - 1, y + 1);
-                PairCells(here, x, y + 1);
-                PairCells(here, x + 1, y + 1);
+                var rightEnd = x + 1 < columns ? _pairGrid.CellStart(x + 2, y) : end;
+                var aboveStart = 0;
+                var aboveEnd = 0;
+                if (y + 1 < rows)
+                {
+                    aboveStart = _pairGrid.CellStart(Math.Max(0, x - 1), y + 1);
+                    aboveEnd = _pairGrid.CellStart(Math.Min(columns, x + 2), y + 1);
+                }
+                for (var a = start; a < end; a++)
+                {
+                    PairRun(a, a + 1, rightEnd);
+                    PairRun(a, aboveStart, aboveEnd);
+                }
             }
         }
         var large = _pairGrid.Large;
@@ -245,18 +259,50 @@ public sealed class Physics2D
         }
     }
 
-    private void PairCells(ReadOnlySpan<int> here, int x, int y)
+    private void TakeListedOrder()
     {
-        if (x < 0 || x >= _pairGrid.Columns || y >= _pairGrid.Rows)
+        var listed = _pairGrid.Listed;
+        if (_listedBounds.Length < listed.Length)
         {
-            return;
+            var length = Math.Max(listed.Length, _listedBounds.Length * 2);
+            _listedBounds = new Bounds2D[length];
+            _listedKinds = new ulong[length];
+            _listedSlots = new int[length];
         }
-        var there = _pairGrid.ItemsIn(x, y);
-        foreach (var i in here)
+        for (var k = 0; k < listed.Length; k++)
         {
-            foreach (var j in there)
+            var i = listed[k];
+            _listedBounds[k] = _bounds[i];
+            _listedKinds[k] = ((ulong)_masks[i] << 32) | _categories[i];
+            _listedSlots[k] = i;
+        }
+    }
+
+    // Pairs listed body `a` with the listed bodies from `first` up to `last`.
+    private void PairRun(int a, int first, int last)
+    {
+        var kinds = _listedKinds;
+        var bounds = _listedBounds;
+        var kind = kinds[a];
+        var category = (uint)kind;
+        var mask = (uint)(kind >> 32);
+        var box = bounds[a];
+        for (var b = first; b < last; b++)
+        {
+            var other = kinds[b];
+            if ((category & (uint)(other >> 32)) == 0 || ((uint)other & mask) == 0 || !box.Overlaps(bounds[b]))
             {
-                ConsiderPair(i, j);
+                continue;
+            }
+            var i = _listedSlots[a];
+            var j = _listedSlots[b];
+            if (i < j)
+            {
+                TestPair(i, j);
+            }
+            else
+            {
+                TestPair(j, i);
             }
         }
     }
