@@ -6,9 +6,9 @@ using SinkholeSiege.Platform.Scenes;
 
 namespace SinkholeSiege.Platform.Tests;
 
-// Random crowds of circles and boxes of a few kinds, each touching some kinds and passing through
-// the rest, on fields from a thin strip (a grid of one row or one column) to a wide square, a few
-// bodies larger than a cell. Moved about for a few steps, the grid must tell exactly the entries a
+// Random crowds of circles and boxes of a few kinds (now and then more kinds than the physics
+// pairs apart), each touching some kinds and passing through the rest, on fields from a thin
+// strip (a grid of one row or one column) to a wide square, a few bodies larger than a cell. Moved about for a few steps, the grid must tell exactly the entries a
 // check of every pair tells, in the same order.
 public class ContactProperties
 {
@@ -27,8 +27,8 @@ public class ContactProperties
     }
 
     private static Gen<Member> Members =>
-        Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Frequency((9, Gen.Float[0.05f, 0.9f]), (1, Gen.Float[1.5f, 4f])), Gen.Bool, Gen.Int[0, 2],
-            Gen.Select(Gen.Int[1, 7], Gen.Int[0, 3], (touches, trigger) => (Touches: (uint)touches, Trigger: trigger == 0)),
+        Gen.Select(Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Frequency((9, Gen.Float[0.05f, 0.9f]), (1, Gen.Float[1.5f, 4f])), Gen.Bool, Gen.Frequency((4, Gen.Int[0, 2]), (1, Gen.Int[3, 10])),
+            Gen.Select(Gen.Frequency((4, Gen.Int[1, 7]), (1, Gen.Int[1, 2047])), Gen.Int[0, 3], (touches, trigger) => (Touches: (uint)touches, Trigger: trigger == 0)),
             (x, y, size, circle, kind, rest) => new Member(new Vector2(x, y), size, circle, kind, rest.Touches, rest.Trigger));
 
     private static Gen<Vector2> Fields =>

@@ -14,6 +14,9 @@ namespace SinkholeSiege.Platform.Physics;
 /// </summary>
 public sealed class Physics2D
 {
+    // Kinds of body paired apart; any more share the last layer.
+    private const int MaxLayers = 8;
+
     private static readonly Comparison<ContactEntry> ByPair = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly List<Collider2D> _bodies = new();
@@ -27,6 +30,10 @@ public sealed class Physics2D
     private Bounds2D[] _bounds = new Bounds2D[16];
     private uint[] _categories = new uint[16];
     private uint[] _masks = new uint[16];
+    private byte[] _layerOf = new byte[16];
+    private readonly uint[] _layerCategories = new uint[MaxLayers];
+    private readonly uint[] _layerMasks = new uint[MaxLayers];
+    private int _layerCount;
     private ContactEntry[] _entries = new ContactEntry[16];
     private Bounds2D[] _listedBounds = new Bounds2D[16];
     private ulong[] _listedKinds = new ulong[16];
@@ -154,7 +161,9 @@ public sealed class Physics2D
             // in a crowd, cells as wide as a search would pair each body with scores of others
             // that cannot touch it. The pairs found do not hang on the cells; the order of a
             // query's answers does, so the queries keep the cells they are given.
-            _pairGrid.Build(_bounds, _shapeCount, _shapeCount > 0 ? _extentSum / _shapeCount : CellSize);
+            // Each kind of body has a layer of its own, so that the many pairs of one kind that
+            // pass through each other, a side's soldiers in a crowd, are turned away a layer at a time.
+            _pairGrid.Build(_bounds, _shapeCount, _shapeCount > 0 ? _extentSum / _shapeCount : CellSize, _layerOf, _layerCount);
             FindPairsInGrid();
         }
         else
@@ -175,6 +184,7 @@ public sealed class Physics2D
         }
         var count = 0;
         _extentSum = 0f;
+        _layerCount = 0;
         EnsureShapeRoom(_bodies.Count);
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -193,11 +203,39 @@ public sealed class Physics2D
             _extentSum += MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Y - bounds.Min.Y);
             _categories[count] = body.Category;
             _masks[count] = body.CollidesWith;
+            _layerOf[count] = LayerOf(body.Category, body.CollidesWith);
             body.ShapeSlot = count;
             count++;
         }
         Array.Clear(_owners, count, Math.Max(0, _shapeCount - count));
         _shapeCount = count;
+        if (_layerCount == 0)
+        {
+            _layerCount = 1;
+        }
+    }
+
+    // The layer of the bodies of a category; a layer's kinds and those it touches are those of
+    // all its bodies together, so two layers that cannot meet hold no pair that can.
+    private byte LayerOf(uint category, uint mask)
+    {
+        var layer = 0;
+        while (layer < _layerCount && _layerCategories[layer] != category && layer < MaxLayers - 1)
+        {
+            layer++;
+        }
+        if (layer == _layerCount)
+        {
+            _layerCategories[layer] = category;
+            _layerMasks[layer] = mask;
+            _layerCount++;
+        }
+        else
+        {
+            _layerCategories[layer] |= category;
+            _layerMasks[layer] |= mask;
+        }
+        return (byte)layer;
     }
 
     // Each cell is paired with itself and with the four neighbours after it (right, and the three
@@ -210,30 +248,21 @@ public sealed class Physics2D
     private void FindPairsInGrid()
     {
         TakeListedOrder();
-        var columns = _pairGrid.Columns;
-        var rows = _pairGrid.Rows;
-        for (var y = 0; y < rows; y++)
+        for (var g = 0; g < _pairGrid.Layers; g++)
         {
-            for (var x = 0; x < columns; x++)
+            for (var h = g; h < _pairGrid.Layers; h++)
             {
-                var start = _pairGrid.CellStart(x, y);
-                var end = _pairGrid.CellStart(x + 1, y);
-                if (start == end)
+                if ((_layerCategories[g] & _layerMasks[h]) == 0 || (_layerCategories[h] & _layerMasks[g]) == 0)
                 {
                     continue;
                 }
-                var rightEnd = x + 1 < columns ? _pairGrid.CellStart(x + 2, y) : end;
-                var aboveStart = 0;
-                var aboveEnd = 0;
-                if (y + 1 < rows)
+                if (g == h)
                 {
-                    aboveStart = _pairGrid.CellStart(Math.Max(0, x - 1), y + 1);
-                    aboveEnd = _pairGrid.CellStart(Math.Min(columns, x + 2), y + 1);
+                    PairWithin(g);
                 }
-                for (var a = start; a < end; a++)
+                else
                 {
-                    PairRun(a, a + 1, rightEnd);
-                    PairRun(a, aboveStart, aboveEnd);
+                    PairAcross(g, h);
                 }
             }
         }
@@ -250,9 +279,80 @@ public sealed class Physics2D
             {
                 for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
                 {
-                    foreach (var j in _pairGrid.ItemsIn(x, y))
+                    for (var layer = 0; layer < _pairGrid.Layers; layer++)
                     {
-                        ConsiderPair(i, j);
+                        foreach (var j in _pairGrid.ItemsIn(x, y, layer))
+                        {
+                            ConsiderPair(i, j);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void PairWithin(int layer)
+    {
+        var columns = _pairGrid.Columns;
+        var rows = _pairGrid.Rows;
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < columns; x++)
+            {
+                var start = _pairGrid.CellStart(x, y, layer);
+                var end = _pairGrid.CellStart(x + 1, y, layer);
+                if (start == end)
+                {
+                    continue;
+                }
+                var rightEnd = x + 1 < columns ? _pairGrid.CellStart(x + 2, y, layer) : end;
+                var aboveStart = 0;
+                var aboveEnd = 0;
+                if (y + 1 < rows)
+                {
+                    aboveStart = _pairGrid.CellStart(Math.Max(0, x - 1), y + 1, layer);
+                    aboveEnd = _pairGrid.CellStart(Math.Min(columns, x + 2), y + 1, layer);
+                }
+                for (var a = start; a < end; a++)
+                {
+                    PairRun(a, a + 1, rightEnd);
+                    PairRun(a, aboveStart, aboveEnd);
+                }
+            }
+        }
+    }
+
+    // Two layers' cells do not meet the other way round, so each cell of the first meets all nine
+    // cells around it in the second: three runs, one a row.
+    private void PairAcross(int first, int second)
+    {
+        var columns = _pairGrid.Columns;
+        var rows = _pairGrid.Rows;
+        for (var y = 0; y < rows; y++)
+        {
+            var y0 = Math.Max(0, y - 1);
+            var y1 = Math.Min(rows - 1, y + 1);
+            for (var x = 0; x < columns; x++)
+            {
+                var start = _pairGrid.CellStart(x, y, first);
+                var end = _pairGrid.CellStart(x + 1, y, first);
+                if (start == end)
+                {
+                    continue;
+                }
+                var x0 = Math.Max(0, x - 1);
+                var x1 = Math.Min(columns, x + 2);
+                for (var row = y0; row <= y1; row++)
+                {
+                    var runStart = _pairGrid.CellStart(x0, row, second);
+                    var runEnd = _pairGrid.CellStart(x1, row, second);
+                    if (runStart == runEnd)
+                    {
+                        continue;
+                    }
+                    for (var a = start; a < end; a++)
+                    {
+                        PairRun(a, runStart, runEnd);
                     }
                 }
             }
@@ -413,6 +513,7 @@ public sealed class Physics2D
             return;
         }
         var length = Math.Max(count, _owners.Length * 2);
+        Array.Resize(ref _layerOf, length);
         Array.Resize(ref _owners, length);
         Array.Resize(ref _ids, length);
         Array.Resize(ref _shapes, length);
