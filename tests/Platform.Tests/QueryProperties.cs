@@ -49,17 +49,7 @@ public class QueryProperties
                 {
                     var body = scene.Create($"m{i}");
                     body.Transform.Position = new Vector3(crowd[i].At, 0f);
-                    Collider2D collider;
-                    if (crowd[i].Circle)
-                    {
-                        collider = body.AddComponent<CircleCollider2D>();
-                        ((CircleCollider2D)collider).Radius = crowd[i].Size / 2f;
-                    }
-                    else
-                    {
-                        collider = body.AddComponent<BoxCollider2D>();
-                        ((BoxCollider2D)collider).Size = new Vector2(crowd[i].Size, crowd[i].Size * 0.6f);
-                    }
+                    var collider = TestShapes.Add(body, crowd[i].Size, crowd[i].Circle);
                     collider.Category = 1u << crowd[i].Kind;
                     colliders[i] = collider;
                 }

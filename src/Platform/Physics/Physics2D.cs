@@ -14,6 +14,9 @@ namespace SinkholeSiege.Platform.Physics;
 /// </summary>
 public sealed class Physics2D
 {
+    // Kinds of body paired apart; any more share the last layer.
+    private const int MaxLayers = 8;
+
     private static readonly Comparison<ContactEntry> ByPair = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly List<Collider2D> _bodies = new();
@@ -27,7 +30,14 @@ public sealed class Physics2D
     private Bounds2D[] _bounds = new Bounds2D[16];
     private uint[] _categories = new uint[16];
     private uint[] _masks = new uint[16];
+    private byte[] _layerOf = new byte[16];
+    private readonly uint[] _layerCategories = new uint[MaxLayers];
+    private readonly uint[] _layerMasks = new uint[MaxLayers];
+    private int _layerCount;
     private ContactEntry[] _entries = new ContactEntry[16];
+    private Bounds2D[] _listedBounds = new Bounds2D[16];
+    private ulong[] _listedKinds = new ulong[16];
+    private int[] _listedSlots = new int[16];
     private readonly PairTable _pairs = new();
     private int _shapeCount;
     private float _extentSum;
@@ -151,7 +161,9 @@ public sealed class Physics2D
             // in a crowd, cells as wide as a search would pair each body with scores of others
             // that cannot touch it. The pairs found do not hang on the cells; the order of a
             // query's answers does, so the queries keep the cells they are given.
-            _pairGrid.Build(_bounds, _shapeCount, _shapeCount > 0 ? _extentSum / _shapeCount : CellSize);
+            // Each kind of body has a layer of its own, so that the many pairs of one kind that
+            // pass through each other, a side's soldiers in a crowd, are turned away a layer at a time.
+            _pairGrid.Build(_bounds, _shapeCount, _shapeCount > 0 ? _extentSum / _shapeCount : CellSize, _layerOf, _layerCount);
             FindPairsInGrid();
         }
         else
@@ -172,6 +184,7 @@ public sealed class Physics2D
         }
         var count = 0;
         _extentSum = 0f;
+        _layerCount = 0;
         EnsureShapeRoom(_bodies.Count);
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -190,37 +203,67 @@ public sealed class Physics2D
             _extentSum += MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Y - bounds.Min.Y);
             _categories[count] = body.Category;
             _masks[count] = body.CollidesWith;
+            _layerOf[count] = LayerOf(body.Category, body.CollidesWith);
             body.ShapeSlot = count;
             count++;
         }
         Array.Clear(_owners, count, Math.Max(0, _shapeCount - count));
         _shapeCount = count;
+        if (_layerCount == 0)
+        {
+            _layerCount = 1;
+        }
+    }
+
+    // The layer of the bodies of a category; a layer's kinds and those it touches are those of
+    // all its bodies together, so two layers that cannot meet hold no pair that can.
+    private byte LayerOf(uint category, uint mask)
+    {
+        var layer = 0;
+        while (layer < _layerCount && _layerCategories[layer] != category && layer < MaxLayers - 1)
+        {
+            layer++;
+        }
+        if (layer == _layerCount)
+        {
+            _layerCategories[layer] = category;
+            _layerMasks[layer] = mask;
+            _layerCount++;
+        }
+        else
+        {
+            _layerCategories[layer] |= category;
+            _layerMasks[layer] |= mask;
+        }
+        return (byte)layer;
     }
 
     // Each cell is paired with itself and with the four neighbours after it (right, and the three
     // above), so every two neighbouring cells meet once; the large bodies meet every cell they reach.
+    // The bounds and kinds are first copied in the order the grid lists the bodies, so that a cell
+    // and the one to its right are one run of memory, and so are the three cells above: in a crowd
+    // most pairs are turned away by their kinds or bounds, and each of those is then a read of
+    // memory that is already at hand. Which pairs touch does not hang on the order they are found
+    // in, since the entries are told in the order of their keys.
     private void FindPairsInGrid()
     {
-        for (var y = 0; y < _pairGrid.Rows; y++)
+        TakeListedOrder();
+        for (var g = 0; g < _pairGrid.Layers; g++)
         {
-            for (var x = 0; x < _pairGrid.Columns; x++)
+            for (var h = g; h < _pairGrid.Layers; h++)
             {
-                var here = _pairGrid.ItemsIn(x, y);
-                for (var a = 0; a < here.Length; a++)
-                {
-                    for (var b = a + 1; b < here.Length; b++)
-                    {
-                        ConsiderPair(here[a], here[b]);
-                    }
-                }
-                if (here.Length == 0)
+                if ((_layerCategories[g] & _layerMasks[h]) == 0 || (_layerCategories[h] & _layerMasks[g]) == 0)
                 {
                     continue;
                 }
-                PairCells(here, x + 1, y);
-                PairCells(here, x - 1, y + 1);
-                PairCells(here, x, y + 1);
-                PairCells(here, x + 1, y + 1);
+                if (g == h)
+                {
+                    PairWithin(g);
+                }
+                else
+                {
+                    PairAcross(g, h);
+                }
             }
         }
         var large = _pairGrid.Large;
@@ -236,27 +279,130 @@ public sealed class Physics2D
             {
                 for (var x = Math.Max(0, x0 - 1); x <= x1; x++)
                 {
-                    foreach (var j in _pairGrid.ItemsIn(x, y))
+                    for (var layer = 0; layer < _pairGrid.Layers; layer++)
                     {
-                        ConsiderPair(i, j);
+                        foreach (var j in _pairGrid.ItemsIn(x, y, layer))
+                        {
+                            ConsiderPair(i, j);
+                        }
                     }
                 }
             }
         }
     }
 
-    private void PairCells(ReadOnlySpan<int> here, int x, int y)
+    private void PairWithin(int layer)
     {
-        if (x < 0 || x >= _pairGrid.Columns || y >= _pairGrid.Rows)
+        var columns = _pairGrid.Columns;
+        var rows = _pairGrid.Rows;
+        for (var y = 0; y < rows; y++)
         {
-            return;
-        }
-        var there = _pairGrid.ItemsIn(x, y);
-        foreach (var i in here)
-        {
-            foreach (var j in there)
+            for (var x = 0; x < columns; x++)
             {
-                ConsiderPair(i, j);
+                var start = _pairGrid.CellStart(x, y, layer);
+                var end = _pairGrid.CellStart(x + 1, y, layer);
+                if (start == end)
+                {
+                    continue;
+                }
+                var rightEnd = x + 1 < columns ? _pairGrid.CellStart(x + 2, y, layer) : end;
+                var aboveStart = 0;
+                var aboveEnd = 0;
+                if (y + 1 < rows)
+                {
+                    aboveStart = _pairGrid.CellStart(Math.Max(0, x - 1), y + 1, layer);
+                    aboveEnd = _pairGrid.CellStart(Math.Min(columns, x + 2), y + 1, layer);
+                }
+                for (var a = start; a < end; a++)
+                {
+                    PairRun(a, a + 1, rightEnd);
+                    PairRun(a, aboveStart, aboveEnd);
+                }
+            }
+        }
+    }
+
+    // Two layers' cells do not meet the other way round, so each cell of the first meets all nine
+    // cells around it in the second: three runs, one a row.
+    private void PairAcross(int first, int second)
+    {
+        var columns = _pairGrid.Columns;
+        var rows = _pairGrid.Rows;
+        for (var y = 0; y < rows; y++)
+        {
+            var y0 = Math.Max(0, y - 1);
+            var y1 = Math.Min(rows - 1, y + 1);
+            for (var x = 0; x < columns; x++)
+            {
+                var start = _pairGrid.CellStart(x, y, first);
+                var end = _pairGrid.CellStart(x + 1, y, first);
+                if (start == end)
+                {
+                    continue;
+                }
+                var x0 = Math.Max(0, x - 1);
+                var x1 = Math.Min(columns, x + 2);
+                for (var row = y0; row <= y1; row++)
+                {
+                    var runStart = _pairGrid.CellStart(x0, row, second);
+                    var runEnd = _pairGrid.CellStart(x1, row, second);
+                    if (runStart == runEnd)
+                    {
+                        continue;
+                    }
+                    for (var a = start; a < end; a++)
+                    {
+                        PairRun(a, runStart, runEnd);
+                    }
+                }
+            }
+        }
+    }
+
+    private void TakeListedOrder()
+    {
+        var listed = _pairGrid.Listed;
+        if (_listedBounds.Length < listed.Length)
+        {
+            var length = Math.Max(listed.Length, _listedBounds.Length * 2);
+            _listedBounds = new Bounds2D[length];
+            _listedKinds = new ulong[length];
+            _listedSlots = new int[length];
+        }
+        for (var k = 0; k < listed.Length; k++)
+        {
+            var i = listed[k];
+            _listedBounds[k] = _bounds[i];
+            _listedKinds[k] = ((ulong)_masks[i] << 32) | _categories[i];
+            _listedSlots[k] = i;
+        }
+    }
+
+    // Pairs listed body `a` with the listed bodies from `first` up to `last`.
+    private void PairRun(int a, int first, int last)
+    {
+        var kinds = _listedKinds;
+        var bounds = _listedBounds;
+        var kind = kinds[a];
+        var category = (uint)kind;
+        var mask = (uint)(kind >> 32);
+        var box = bounds[a];
+        for (var b = first; b < last; b++)
+        {
+            var other = kinds[b];
+            if ((category & (uint)(other >> 32)) == 0 || ((uint)other & mask) == 0 || !box.Overlaps(bounds[b]))
+            {
+                continue;
+            }
+            var i = _listedSlots[a];
+            var j = _listedSlots[b];
+            if (i < j)
+            {
+                TestPair(i, j);
+            }
+            else
+            {
+                TestPair(j, i);
             }
         }
     }
@@ -367,6 +513,7 @@ public sealed class Physics2D
             return;
         }
         var length = Math.Max(count, _owners.Length * 2);
+        Array.Resize(ref _layerOf, length);
         Array.Resize(ref _owners, length);
         Array.Resize(ref _ids, length);
         Array.Resize(ref _shapes, length);

@@ -6,8 +6,10 @@ namespace SinkholeSiege.Platform.Physics;
 /// A uniform grid over a set of rectangles, rebuilt in place each step. A rectangle that spans at
 /// most two cells each way is listed once, in the cell of its lower-left corner, so whatever it
 /// overlaps is listed in that cell or one of the eight around it; the few larger ones are kept
-/// apart in a list of their own. Cells are filled by a counting sort, so building and searching
-/// stay linear in the number of rectangles and a steady step allocates nothing.
+/// apart in a list of their own. The rectangles may be given in layers, each a whole grid of the
+/// same cells listed after the one before, so that kinds of body that never meet are never in the
+/// same cell. Cells are filled by a counting sort, so building and searching stay linear in the
+/// number of rectangles and a steady step allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -27,6 +29,7 @@ internal sealed class SpatialGrid
     private float _cellSize = 1f;
     private int _columns = 1;
     private int _rows = 1;
+    private int _layers = 1;
     private int _largeCount;
 
     public int Columns => _columns;
@@ -38,15 +41,20 @@ internal sealed class SpatialGrid
 
     public int Rows => _rows;
 
+    public int Layers => _layers;
+
     /// <summary>The rectangles too large to be listed in one cell, in the order they were given.</summary>
     public ReadOnlySpan<int> Large => _large.AsSpan(0, _largeCount);
 
-    public void Build(Bounds2D[] bounds, int count, float cellSize)
+    public void Build(Bounds2D[] bounds, int count, float cellSize) => Build(bounds, count, cellSize, ReadOnlySpan<byte>.Empty, 1);
+
+    /// <summary>Lists rectangle i in layer <paramref name="layerOf"/>[i], of <paramref name="layers"/>.</summary>
+    public void Build(Bounds2D[] bounds, int count, float cellSize, ReadOnlySpan<byte> layerOf, int layers)
     {
         _largeCount = 0;
         if (count == 0)
         {
-            _columns = _rows = 1;
+            _columns = _rows = _layers = 1;
             _cellStart[0] = _cellStart[1] = 0;
             return;
         }
@@ -68,7 +76,8 @@ internal sealed class SpatialGrid
         _cellSize = cell;
         _columns = (int)(extent.X / cell) + 1;
         _rows = (int)(extent.Y / cell) + 1;
-        var cells = _columns * _rows;
+        _layers = layers;
+        var cells = _columns * _rows * layers;
         EnsureLength(ref _cellStart, cells + 1);
         EnsureLength(ref _firstColumn, count);
         EnsureLength(ref _firstRow, count);
@@ -92,7 +101,7 @@ internal sealed class SpatialGrid
                 _cellOf[i] = -1;
                 continue;
             }
-            _cellOf[i] = y0 * _columns + x0;
+            _cellOf[i] = ((layers == 1 ? 0 : layerOf[i]) * _rows + y0) * _columns + x0;
             _cellStart[_cellOf[i] + 1]++;
         }
         for (var c = 0; c < cells; c++)
@@ -119,9 +128,9 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>The rectangles listed in a cell, in the order they were given.</summary>
-    public ReadOnlySpan<int> ItemsIn(int column, int row)
+    public ReadOnlySpan<int> ItemsIn(int column, int row, int layer = 0)
     {
-        var cell = row * _columns + column;
+        var cell = (layer * _rows + row) * _columns + column;
         return _items.AsSpan(_cellStart[cell], _cellStart[cell + 1] - _cellStart[cell]);
     }
 
@@ -140,14 +149,14 @@ internal sealed class SpatialGrid
         return _items.AsSpan(start, _cellStart[row * _columns + last + 1] - start);
     }
 
-    /// <summary>Every rectangle listed in a cell, cell by cell and row by row; a cell's items are a slice of it.</summary>
-    public ReadOnlySpan<int> Listed => _items.AsSpan(0, _cellStart[_columns * _rows]);
+    /// <summary>Every rectangle listed in a cell, cell by cell, row by row and layer by layer; a cell's items are a slice of it.</summary>
+    public ReadOnlySpan<int> Listed => _items.AsSpan(0, _cellStart[_columns * _rows * _layers]);
 
     /// <summary>
     /// Where the items of a cell begin in <see cref="Listed"/>; a row's items end where its cell
     /// <see cref="Columns"/> would begin.
     /// </summary>
-    public int CellStart(int column, int row) => _cellStart[row * _columns + column];
+    public int CellStart(int column, int row, int layer = 0) => _cellStart[(layer * _rows + row) * _columns + column];
 
     /// <summary>
     /// Where a found rectangle comes in the order of a search whose cells start at
