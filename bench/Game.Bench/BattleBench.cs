@@ -9,9 +9,9 @@ namespace SinkholeSiege.Game.Bench;
 /// </summary>
 public static class BattleBench
 {
-    public static FrameStats Run(string scenario, int soldiers, SpriteCatalog sprites, int frames, float settleSeconds, TimeSpan warmUp, float stretch = 1f)
+    public static FrameStats Run(string scenario, int soldiers, SpriteCatalog sprites, int frames, float settleSeconds, TimeSpan warmUp, float stretch = 1f, LaneLayout layout = LaneLayout.Halves)
     {
-        using var battle = new LaneBattle(soldiers, sprites, stretch);
+        using var battle = new LaneBattle(soldiers, sprites, stretch, layout);
         var runner = battle.Runner;
 
         // Settling: the armies walk into each other, the ranged ones find targets or the castle,

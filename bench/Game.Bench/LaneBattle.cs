@@ -14,13 +14,15 @@ namespace SinkholeSiege.Game.Bench;
 /// The real game scene, headless, with a wave running and two armies of copies of the scene's own
 /// soldier templates set up on the lane as the spawners set them up. A stretch above 1 makes the
 /// street and the way between the castles that many times as long, so that a larger army can be
-/// fielded at the crowd density of a smaller one.
+/// fielded at the crowd density of a smaller one: as one army spread over both halves
+/// (<see cref="LaneLayout.Halves"/>), or as that many armies side by side, each set up like one on
+/// the shipped lane (<see cref="LaneLayout.SideBySide"/>).
 /// </summary>
 public sealed class LaneBattle : IDisposable
 {
     private readonly List<Soldier> _soldiers;
 
-    public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f)
+    public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f, LaneLayout layout = LaneLayout.Halves)
     {
         Runner = HeadlessGame.Start(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         Runner.Frame();
@@ -34,7 +36,9 @@ public sealed class LaneBattle : IDisposable
         LaneArmy.HardenCastles(world);
         GameManager.Instance!.StartNewWave();
         Runner.RunFor(1f);
-        _soldiers = LaneArmy.Field(world, soldiers, hardy: true, stretch);
+        _soldiers = layout == LaneLayout.SideBySide
+            ? LaneArmy.FieldSideBySide(world, soldiers, (int)stretch, hardy: true)
+            : LaneArmy.Field(world, soldiers, hardy: true, stretch);
         Runner.Frame();
         LaneArmy.March(world, _soldiers);
     }

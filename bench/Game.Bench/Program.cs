@@ -103,10 +103,17 @@ if (!densityOnly)
     results.Add(BattleBench.Run("300 soldiers", 300, sprites, frames, SettleSeconds, warmUp));
     results.Add(BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp));
 }
-// The second battle row: the street and the way between the castles grow with the army, so
-// every soldier has as much room at 1,000 as at 100 and the cost should grow with the army alone.
-results.Add(BattleBench.Run("100 soldiers, constant density", 100, sprites, frames, SettleSeconds, warmUp));
-results.Add(BattleBench.Run("1,000 soldiers, constant density (lane 10 times as long)", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f));
+// The second battle row: the street and the way between the castles grow with the army. Ten
+// fights side by side, each set up as the 100 soldiers are on the shipped lane, keep the crowd as
+// dense at 1,000 as at 100 for the whole measure, so the cost should grow with the army alone.
+// The marching row spreads each side over its own half of the long lane instead: after the
+// settling most of its 1,000 are still on their way to one front, a different battle from the
+// 100's fight, so it stands beside the ratio and not in it.
+var hundred = BattleBench.Run("100 soldiers, constant density", 100, sprites, frames, SettleSeconds, warmUp);
+var sideBySide = BattleBench.Run("1,000 soldiers, constant density (10 fights side by side)", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f, LaneLayout.SideBySide);
+results.Add(hundred);
+results.Add(sideBySide);
+results.Add(BattleBench.Run("1,000 soldiers marching, lane 10 times as long", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f));
 
 Console.WriteLine();
 Console.WriteLine($"Step 1/60 s, {frames} measured frames per scenario after {SettleSeconds.ToString(c)} s of game time and at least {warmUp.TotalSeconds.ToString(c)} s of real time.");
@@ -124,5 +131,5 @@ foreach (var r in results)
     Console.WriteLine($"fingerprint after settling, {r.Scenario}: 0x{r.Fingerprint:X16}");
 }
 Console.WriteLine();
-Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {results[^1].MeanMicroseconds / results[^2].MeanMicroseconds:F1}"));
+Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {sideBySide.MeanMicroseconds / hundred.MeanMicroseconds:F1}"));
 return 0;

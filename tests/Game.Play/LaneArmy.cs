@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
 
@@ -44,6 +45,33 @@ public static class LaneArmy
         for (var i = 0; i < enemies; i++)
         {
             army.Add(Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, stretch), hardy));
+        }
+        return army;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="fights"/> armies of equal size onto a lane that many times as long as
+    /// the shipped one, each set up over its own stretch of the street as <see cref="Field"/> sets
+    /// one army up on the shipped lane, so the crowd is as dense everywhere as one army's is.
+    /// </summary>
+    public static List<Soldier> FieldSideBySide(World world, int soldiers, int fights, bool hardy)
+    {
+        var army = new List<Soldier>(soldiers);
+        var width = LaneBuilder.Street.Max.X - LaneBuilder.Street.Min.X;
+        for (var fight = 0; fight < fights; fight++)
+        {
+            var centre = new Vector2((fight - (fights - 1) / 2f) * width, 0f);
+            var size = soldiers / fights + (fight < soldiers % fights ? 1 : 0);
+            var perSide = size / 2;
+            var enemies = size - perSide;
+            for (var i = 0; i < perSide; i++)
+            {
+                army.Add(Copy(world, $"Player {PlayerKinds[i % PlayerKinds.Length]}", centre + Spot(i, perSide, -1f), hardy));
+            }
+            for (var i = 0; i < enemies; i++)
+            {
+                army.Add(Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", centre + Spot(i, enemies, 1f), hardy));
+            }
         }
         return army;
     }
