@@ -71,9 +71,29 @@ public sealed class DrawingRegistry
         }
     }
 
-    internal void Add(SpriteRenderer renderer) => _renderers.Add(renderer);
+    internal void Add(SpriteRenderer renderer)
+    {
+        renderer.RegistrySlot = _renderers.Count;
+        _renderers.Add(renderer);
+    }
 
-    internal void Remove(SpriteRenderer renderer) => _renderers.Remove(renderer);
+    /// <summary>
+    /// Takes the drawer out in one step, the last one moving into its place: shots and blows come
+    /// and go every frame in a crowd of thousands of drawers, and the draw list is sorted anyway.
+    /// </summary>
+    internal void Remove(SpriteRenderer renderer)
+    {
+        var slot = renderer.RegistrySlot;
+        if (slot < 0 || slot >= _renderers.Count || !ReferenceEquals(_renderers[slot], renderer))
+        {
+            return;
+        }
+        var last = _renderers[^1];
+        _renderers[slot] = last;
+        last.RegistrySlot = slot;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.RegistrySlot = -1;
+    }
 
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
 

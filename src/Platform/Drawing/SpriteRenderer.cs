@@ -12,6 +12,9 @@ public sealed class SpriteRenderer : Component, IMaterialOwner
 {
     private Material _material = new();
 
+    /// <summary>Where the drawer stands in the registry's list while shown there; -1 when not.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
