@@ -63,6 +63,19 @@ public sealed class Physics2D
     /// <summary>The pairs that touched at the last step.</summary>
     public int ContactCount => _pairs.Count;
 
+    /// <summary>How many steps have been taken; what the queries answer from changes with it alone.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>
+    /// The world bounds of the bodies as the last step took them, which every query answers from,
+    /// in no particular order; bodies switched off since then are among them, though no query
+    /// returns them.
+    /// </summary>
+    public ReadOnlySpan<Bounds2D> StepBounds => _bounds.AsSpan(0, _shapeCount);
+
+    /// <summary>The category of each of <see cref="StepBounds"/>, in the same order.</summary>
+    public ReadOnlySpan<uint> StepCategories => _categories.AsSpan(0, _shapeCount);
+
     /// <summary>
     /// Fills <paramref name="results"/> with the colliders whose shapes overlap the circle (touching
     /// counts) and whose category is in <paramref name="categories"/>, and returns how many; it
@@ -150,6 +163,7 @@ public sealed class Physics2D
 
     internal void Step()
     {
+        StepCount++;
         TakeShapes();
         _pairs.BeginStep();
         _gridBuilt = UseGrid;
@@ -175,13 +189,8 @@ public sealed class Physics2D
 
     private void TakeShapes()
     {
-        for (var i = 0; i < _shapeCount; i++)
-        {
-            if (_owners[i] is { } stale)
-            {
-                stale.ShapeSlot = -1;
-            }
-        }
+        // A body left out keeps its old slot, which no longer names it: every reader checks the
+        // slot's owner, so the bodies of the last step need not be visited to clear theirs.
         var count = 0;
         _extentSum = 0f;
         _layerCount = 0;

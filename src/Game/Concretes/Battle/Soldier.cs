@@ -105,9 +105,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     internal Collider2D Body => _collider;
 
-    /// <summary>Where the soldier stands in its world's <see cref="LaneOccupancy"/> list.</summary>
-    internal int OccupancySlot { get; set; } = -1;
-
     // Set directly only by tests and benchmarks that need a soldier to outlast a fight.
     public int Health { get => _health; internal set => _health = value; }
 
@@ -347,10 +344,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
 
     protected override void Awake()
     {
-        // Counted from waking to destruction, whether shown or not: the occupancy skips the bodies
-        // that are switched off.
         _occupancy = LaneOccupancy.Of(World);
-        _occupancy.Add(this);
         _disableSoldier = DisableSoldier;
         _disableSoldierWithControl = DisableSoldierWithControl;
         _heal = Heal;
@@ -378,8 +372,6 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         GameManager.WaveEndAction -= _disableSoldierWithControl;
         HealAction -= _heal;
     }
-
-    protected override void OnDestroy() => _occupancy?.Remove(this);
 
     protected override void Start()
     {
