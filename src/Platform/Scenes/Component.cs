@@ -12,11 +12,14 @@ namespace SinkholeSiege.Platform.Scenes;
 public abstract class Component
 {
     private GameObject? _gameObject;
+    // Kept beside the object: the crowd's systems read thousands of transforms a frame, and each
+    // read through the object would touch one more place in memory.
+    private Transform? _transform;
     private bool _enabled = true;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("The component is not attached.");
 
     public World World => GameObject.World;
 
@@ -62,7 +65,11 @@ public abstract class Component
     /// <summary>Where the component stands in its scene's creation order, or -1.</summary>
     internal int ScenePlace { get; set; } = -1;
 
-    internal void Bind(GameObject gameObject) => _gameObject = gameObject;
+    internal void Bind(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        _transform = gameObject.Transform;
+    }
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 

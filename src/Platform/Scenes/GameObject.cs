@@ -12,6 +12,7 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private GameObject? _parent;
 
     internal GameObject(Scene scene, string name, bool isUserInterface)
     {
@@ -32,7 +33,15 @@ public sealed class GameObject
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"'{Name}' is not a user-interface object.");
 
-    public GameObject? Parent { get; private set; }
+    public GameObject? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            Transform.Parent = value?.Transform;
+        }
+    }
 
     public int ChildCount => _children.Count;
 

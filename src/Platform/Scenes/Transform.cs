@@ -14,7 +14,9 @@ public class Transform
 
     public GameObject GameObject { get; }
 
-    public Transform? Parent => GameObject.Parent?.Transform;
+    // The parent's transform beside this one, kept by the object as its parent changes, so that a
+    // world position up the chain reads transforms alone.
+    public Transform? Parent { get; internal set; }
 
     public virtual Vector3 LocalPosition
     {
