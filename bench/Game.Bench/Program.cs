@@ -109,10 +109,18 @@ if (!densityOnly)
 // The marching row spreads each side over its own half of the long lane instead: after the
 // settling most of its 1,000 are still on their way to one front, a different battle from the
 // 100's fight, so it stands beside the ratio and not in it.
-var hundred = BattleBench.Run("100 soldiers, constant density", 100, sprites, frames, SettleSeconds, warmUp);
-var sideBySide = BattleBench.Run("1,000 soldiers, constant density (10 fights side by side)", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f, LaneLayout.SideBySide);
-results.Add(hundred);
-results.Add(sideBySide);
+// The machine is shared, and its load moves a row by a fifth from one minute to the next: the two
+// rows take turns, and the ratio is the middle one of the turns' ratios.
+const int Turns = 3;
+var ratios = new double[Turns];
+for (var turn = 0; turn < Turns; turn++)
+{
+    var hundred = BattleBench.Run($"100 soldiers, constant density, turn {turn + 1}", 100, sprites, frames, SettleSeconds, warmUp);
+    var sideBySide = BattleBench.Run($"1,000 soldiers, constant density (10 fights side by side), turn {turn + 1}", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f, LaneLayout.SideBySide);
+    results.Add(hundred);
+    results.Add(sideBySide);
+    ratios[turn] = sideBySide.MeanMicroseconds / hundred.MeanMicroseconds;
+}
 results.Add(BattleBench.Run("1,000 soldiers marching, lane 10 times as long", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f));
 
 Console.WriteLine();
@@ -131,5 +139,7 @@ foreach (var r in results)
     Console.WriteLine($"fingerprint after settling, {r.Scenario}: 0x{r.Fingerprint:X16}");
 }
 Console.WriteLine();
-Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {sideBySide.MeanMicroseconds / hundred.MeanMicroseconds:F1}"));
+var turns = string.Join(", ", ratios.Select(r => r.ToString("F1", c)));
+Array.Sort(ratios);
+Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {ratios[Turns / 2]:F1} (the middle of {Turns} turns: {turns})"));
 return 0;
