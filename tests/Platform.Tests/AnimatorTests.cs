@@ -44,19 +44,29 @@ public class AnimatorTests
 
     private static (HeadlessRunner Runner, Animator Animator, Archer Archer, Transform Body) Soldier(AnimatorController controller)
     {
-        Animator animator = null!;
-        Archer archer = null!;
-        Transform body = null!;
+        var (runner, soldiers) = Soldiers(controller, 1);
+        var (animator, archer, body) = soldiers[0];
+        return (runner, animator, archer, body);
+    }
+
+    // Soldiers of one scene on one controller, after their first frame.
+    private static (HeadlessRunner Runner, (Animator Animator, Archer Archer, Transform Body)[] Soldiers) Soldiers(AnimatorController controller, int count)
+    {
+        var soldiers = new (Animator, Archer, Transform)[count];
         var runner = TestScene.Run(scene =>
         {
-            var soldier = scene.Create("Soldier");
-            body = scene.Create("Body", soldier).Transform;
-            archer = soldier.AddComponent<Archer>();
-            animator = soldier.AddComponent<Animator>();
-            animator.Controller = controller;
+            for (var i = 0; i < count; i++)
+            {
+                var soldier = scene.Create("Soldier");
+                var body = scene.Create("Body", soldier).Transform;
+                var archer = soldier.AddComponent<Archer>();
+                var animator = soldier.AddComponent<Animator>();
+                animator.Controller = controller;
+                soldiers[i] = (animator, archer, body);
+            }
         });
         runner.Frame();
-        return (runner, animator, archer, body);
+        return (runner, soldiers);
     }
 
     [Fact]
@@ -131,5 +141,70 @@ public class AnimatorTests
         Assert.Single(runner.LogLines.Lines, entry => entry.Line.Contains("ThrowBomb", StringComparison.Ordinal));
         animator.SetBool("isWalking", true);
         Assert.Contains(runner.LogLines.Lines, entry => entry.Line.Contains("isWalking", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Soldiers_on_one_controller_and_a_copy_of_a_running_one_keep_their_own_state_body_and_release()
+    {
+        var (runner, soldiers) = Soldiers(SoldierController(), 2);
+        using var _ = runner;
+        var (first, firstArcher, firstBody) = soldiers[0];
+        var (second, secondArcher, secondBody) = soldiers[1];
+        first.SetBool("isWalking", true);
+        runner.RunFor(0.3f);
+        var copy = runner.World.Instantiate(first.GameObject).GetComponent<Animator>()!;
+        var copyArcher = copy.GameObject.GetComponent<Archer>()!;
+        var copyBody = copy.GameObject.GetChild(0).Transform;
+        Assert.True(copy.IsInState("Walk"));
+
+        copy.SetTrigger("isAttack");
+        runner.RunFor(1f);
+        Assert.Single(copyArcher.Shots);
+        Assert.Empty(firstArcher.Shots);
+        Assert.Empty(secondArcher.Shots);
+        Assert.True(first.IsInState("Walk"));
+        Assert.True(second.IsInState("Idle"));
+
+        second.SetBool("isDead", true);
+        runner.RunFor(1f);
+        Assert.True(second.IsInState("Death"));
+        Assert.Equal(90f, secondBody.LocalEulerAngles.Z, 3);
+        Assert.NotEqual(90f, firstBody.LocalEulerAngles.Z, 3);
+        Assert.NotEqual(90f, copyBody.LocalEulerAngles.Z, 3);
+        Assert.False(copy.GetBool("isDead"));
+    }
+
+    [Fact]
+    public void States_events_and_tracks_added_after_the_animators_ran_are_played_from_the_next_frame()
+    {
+        var idle = new AnimationClip("Idle", 1f, looping: true);
+        var controller = new AnimatorController();
+        controller.AddBool("isJumping");
+        var idleState = controller.AddState("Idle", idle);
+        var (runner, soldiers) = Soldiers(controller, 2);
+        using var _ = runner;
+        runner.Frame(3);
+
+        idle.AddTrack(TrackKind.LocalScale, "Body").Key(0f, new Vector3(2f, 2f, 1f));
+        var jump = new AnimationClip("Jump", 0.5f, looping: false).AddEvent(0.1f, nameof(Archer.ShootArrow));
+        jump.AddTrack(TrackKind.Rotation, "Body").Key(0f, 0f).Key(0.5f, 45f);
+        var jumpState = controller.AddState("Jump", jump);
+        controller.AddTransition(idleState, jumpState).When("isJumping", true);
+        controller.AddTransition(jumpState, idleState);
+        runner.Frame();
+        Assert.All(soldiers, soldier => Assert.Equal(2f, soldier.Body.LocalScale.X));
+
+        var (jumper, jumperArcher, jumperBody) = soldiers[1];
+        jumper.SetBool("isJumping", true);
+        runner.Frame();
+        Assert.True(jumper.IsInState("Jump"));
+        jumper.SetBool("isJumping", false);
+        runner.RunFor(0.5f);
+        Assert.Single(jumperArcher.Shots);
+        Assert.Equal(45f, jumperBody.LocalEulerAngles.Z, 3);
+        Assert.True(jumper.IsInState("Idle"));
+        Assert.True(soldiers[0].Animator.IsInState("Idle"));
+        Assert.Empty(soldiers[0].Archer.Shots);
+        Assert.Equal(0f, soldiers[0].Body.LocalEulerAngles.Z);
     }
 }

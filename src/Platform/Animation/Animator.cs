@@ -9,8 +9,9 @@ namespace SinkholeSiege.Platform.Animation;
 /// Runs an <see cref="AnimatorController"/> on its object. Once a frame, on game time, it takes at
 /// most one transition whose conditions hold, moves the clip on, calls the clip events whose
 /// moment the clip passed (each once per pass) and sets its tracks' values. Events and track
-/// targets are looked up once, on the first frame the animator runs; an event naming no operation
-/// of its object's components is logged and does nothing. Switching the animator off takes it back
+/// targets are looked up once, on the first frame the animator runs, and again should its
+/// controller have gained states, events or tracks since; an event naming no operation of its
+/// object's components is logged and does nothing. Switching the animator off takes it back
 /// to its first state with its parameters at their defaults.
 /// </summary>
 public sealed class Animator : Component
@@ -19,15 +20,16 @@ public sealed class Animator : Component
     private const int MaximumRoundsPerFrame = 8;
 
     private AnimatorController? _controller;
-    private bool[] _values = [];
+    // The parameters' values, a bit each: the first 64 in the animator itself, so that its
+    // transitions read no other object; a controller with more keeps the rest in _moreValues.
+    private ulong _values;
+    private ulong[] _moreValues = [];
+    private int _parameterCount;
     private int _state = -1;
     private float _time;
-    private bool _bound;
-    private int[] _eventStart = [];
-    private int[] _trackStart = [];
-    private Action?[] _calls = [];
-    private Transform?[] _trackTransforms = [];
-    private SpriteRenderer?[] _trackRenderers = [];
+    // The controller's layout the bindings follow; 0 until the animator first binds.
+    private int _layoutVersion;
+    private AnimatorBinding[] _bindings = [];
 
     internal int Slot { get; set; } = -1;
 
@@ -37,7 +39,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _bound = false;
+            _layoutVersion = 0;
             Rewind();
         }
     }
@@ -53,18 +55,18 @@ public sealed class Animator : Component
     {
         if (Find(name, AnimatorParameterKind.Bool) is var index and >= 0)
         {
-            _values[index] = value;
+            SetValue(index, value);
         }
     }
 
-    public bool GetBool(string name) => Find(name, AnimatorParameterKind.Bool) is var index and >= 0 && _values[index];
+    public bool GetBool(string name) => Find(name, AnimatorParameterKind.Bool) is var index and >= 0 && ValueOf(index);
 
     /// <summary>Sets the trigger; it stays set until a transition uses it or <see cref="ResetTrigger"/> clears it.</summary>
     public void SetTrigger(string name)
     {
         if (Find(name, AnimatorParameterKind.Trigger) is var index and >= 0)
         {
-            _values[index] = true;
+            SetValue(index, true);
         }
     }
 
@@ -72,7 +74,7 @@ public sealed class Animator : Component
     {
         if (Find(name, AnimatorParameterKind.Trigger) is var index and >= 0)
         {
-            _values[index] = false;
+            SetValue(index, false);
         }
     }
 
@@ -82,27 +84,28 @@ public sealed class Animator : Component
         {
             return;
         }
-        if (!_bound)
+        TakeTransition(_controller);
+        var state = _controller.States[_state];
+        if (_layoutVersion != _controller.LayoutVersion || !state.IsLaidOut)
         {
             Bind(_controller);
         }
-        TakeTransition(_controller);
-        var state = _controller.States[_state];
         var clip = state.Clip;
         var from = _time;
         _time += deltaTime;
-        CallEvents(clip, _eventStart[_state], from, _time);
-        // An event may have switched this animator off or moved it to another controller.
-        if (!IsActiveAndEnabled || _controller is null || _state < 0 || !ReferenceEquals(_controller.States[_state], state))
+        // An event may have switched this animator off, moved it to another controller or grown its clips.
+        if (CallEvents(state, from, _time) && !IsStillIn(state))
         {
             return;
         }
-        Apply(clip, _trackStart[_state], clip.Looping ? _time % clip.Duration : MathF.Min(_time, clip.Duration));
+        Apply(state, clip.Looping ? _time % clip.Duration : MathF.Min(_time, clip.Duration));
     }
 
     protected override void Awake()
     {
-        if (_controller is not null && _values.Length != _controller.ParameterCount)
+        // A copy of an animator that has run holds the bindings of the one it was copied from.
+        _layoutVersion = 0;
+        if (_controller is not null && _parameterCount != _controller.ParameterCount)
         {
             Rewind();
         }
@@ -116,6 +119,15 @@ public sealed class Animator : Component
         Rewind();
     }
 
+    internal bool ValueOf(int parameter) => ((parameter < 64 ? _values : _moreValues[parameter / 64 - 1]) & (1UL << (parameter % 64))) != 0;
+
+    internal void SetValue(int parameter, bool value)
+    {
+        var bit = 1UL << (parameter % 64);
+        ref var word = ref parameter < 64 ? ref _values : ref _moreValues[parameter / 64 - 1];
+        word = value ? word | bit : word & ~bit;
+    }
+
     private void Rewind()
     {
         _time = 0f;
@@ -125,20 +137,21 @@ public sealed class Animator : Component
             return;
         }
         _state = _controller.States.Count > 0 ? 0 : -1;
-        if (_values.Length != _controller.ParameterCount)
+        if (_parameterCount != _controller.ParameterCount)
         {
-            _values = new bool[_controller.ParameterCount];
+            _parameterCount = _controller.ParameterCount;
+            _moreValues = _parameterCount > 64 ? new ulong[(_parameterCount - 1) / 64] : [];
         }
-        for (var i = 0; i < _values.Length; i++)
+        for (var i = 0; i < _parameterCount; i++)
         {
-            _values[i] = _controller.DefaultOf(i);
+            SetValue(i, _controller.DefaultOf(i));
         }
     }
 
     private int Find(string name, AnimatorParameterKind kind)
     {
         var index = _controller?.IndexOf(name) ?? -1;
-        if (index >= 0 && _controller!.KindOf(index) == kind && index < _values.Length)
+        if (index >= 0 && _controller!.KindOf(index) == kind && index < _parameterCount)
         {
             return index;
         }
@@ -157,7 +170,7 @@ public sealed class Animator : Component
         var any = controller.FromAnyState;
         for (var i = 0; i < any.Count; i++)
         {
-            if (!ReferenceEquals(any[i].To, current) && any[i].CanFire(_values, normalized))
+            if (!ReferenceEquals(any[i].To, current) && any[i].CanFire(this, normalized))
             {
                 Enter(any[i]);
                 return;
@@ -166,7 +179,7 @@ public sealed class Animator : Component
         var own = current.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
-            if (own[i].CanFire(_values, normalized))
+            if (own[i].CanFire(this, normalized))
             {
                 Enter(own[i]);
                 return;
@@ -176,19 +189,25 @@ public sealed class Animator : Component
 
     private void Enter(AnimatorTransition transition)
     {
-        transition.UseTriggers(_values);
+        transition.UseTriggers(this);
         _state = transition.To.Index;
         _time = 0f;
     }
 
+    private bool IsStillIn(AnimatorState state) =>
+        IsActiveAndEnabled && _controller is not null && _state >= 0 && ReferenceEquals(_controller.States[_state], state) &&
+        _layoutVersion == _controller.LayoutVersion;
+
     // An event at time t fires on the frame whose clip time goes from at most t to past it; in a
-    // looping clip that happens once a round.
-    private void CallEvents(AnimationClip clip, int start, float from, float to)
+    // looping clip that happens once a round. Says whether it called anything.
+    private bool CallEvents(AnimatorState state, float from, float to)
     {
+        var clip = state.Clip;
         var events = clip.Events;
-        for (var e = 0; e < events.Count; e++)
+        var called = false;
+        for (var e = 0; e < state.EventCount; e++)
         {
-            var call = _calls[start + e];
+            var call = _bindings[state.FirstBinding + e].Call;
             var at = events[e].Time;
             if (clip.Looping)
             {
@@ -196,26 +215,30 @@ public sealed class Animator : Component
                 var moment = at + MathF.Max(round, 0f) * clip.Duration;
                 for (var n = 0; moment < to && n < MaximumRoundsPerFrame; n++, moment += clip.Duration)
                 {
-                    if (moment >= from)
+                    if (moment >= from && call is not null)
                     {
-                        call?.Invoke();
+                        call();
+                        called = true;
                     }
                 }
             }
-            else if (at >= from && at < to)
+            else if (at >= from && at < to && call is not null)
             {
-                call?.Invoke();
+                call();
+                called = true;
             }
         }
+        return called;
     }
 
-    private void Apply(AnimationClip clip, int start, float time)
+    private void Apply(AnimatorState state, float time)
     {
-        var tracks = clip.Tracks;
-        for (var k = 0; k < tracks.Count; k++)
+        var tracks = state.Clip.Tracks;
+        var start = state.FirstBinding + state.EventCount;
+        for (var k = 0; k < state.TrackCount; k++)
         {
             var track = tracks[k];
-            var transform = _trackTransforms[start + k];
+            var (_, transform, renderer) = _bindings[start + k];
             if (transform is null || track.Keys.Count == 0)
             {
                 continue;
@@ -233,11 +256,11 @@ public sealed class Animator : Component
                     var scale = track.Sample(time);
                     transform.LocalScale = new Vector3(scale.X, scale.Y, scale.Z);
                     break;
-                case TrackKind.Color when _trackRenderers[start + k] is { } renderer:
+                case TrackKind.Color when renderer is not null:
                     var colour = track.Sample(time);
                     renderer.Color = new Color(colour.X, colour.Y, colour.Z, colour.W);
                     break;
-                case TrackKind.Sprite when _trackRenderers[start + k] is { } renderer:
+                case TrackKind.Sprite when renderer is not null:
                     renderer.Sprite = track.SampleSprite(time);
                     break;
             }
@@ -246,33 +269,23 @@ public sealed class Animator : Component
 
     private void Bind(AnimatorController controller)
     {
-        _bound = true;
+        controller.LayOutBindings();
+        _layoutVersion = controller.LayoutVersion;
+        _bindings = new AnimatorBinding[controller.BindingCount];
         var states = controller.States;
-        _eventStart = new int[states.Count];
-        _trackStart = new int[states.Count];
-        int events = 0, tracks = 0;
         for (var s = 0; s < states.Count; s++)
         {
-            _eventStart[s] = events;
-            _trackStart[s] = tracks;
-            events += states[s].Clip.Events.Count;
-            tracks += states[s].Clip.Tracks.Count;
-        }
-        _calls = new Action?[events];
-        _trackTransforms = new Transform?[tracks];
-        _trackRenderers = new SpriteRenderer?[tracks];
-        for (var s = 0; s < states.Count; s++)
-        {
-            var clip = states[s].Clip;
-            for (var e = 0; e < clip.Events.Count; e++)
+            var state = states[s];
+            var clip = state.Clip;
+            for (var e = 0; e < state.EventCount; e++)
             {
-                _calls[_eventStart[s] + e] = FindOperation(clip, clip.Events[e].Operation);
+                _bindings[state.FirstBinding + e] = new AnimatorBinding(FindOperation(clip, clip.Events[e].Operation), null, null);
             }
-            for (var k = 0; k < clip.Tracks.Count; k++)
+            for (var k = 0; k < state.TrackCount; k++)
             {
                 var target = FindTarget(clip, clip.Tracks[k].Path);
-                _trackTransforms[_trackStart[s] + k] = target?.Transform;
-                _trackRenderers[_trackStart[s] + k] = target?.GetComponent<SpriteRenderer>();
+                _bindings[state.FirstBinding + state.EventCount + k] =
+                    new AnimatorBinding(null, target?.Transform, target?.GetComponent<SpriteRenderer>());
             }
         }
     }

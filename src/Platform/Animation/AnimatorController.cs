@@ -48,6 +48,34 @@ public sealed class AnimatorController
 
     internal IReadOnlyList<AnimatorTransition> FromAnyState => _fromAnyState;
 
+    /// <summary>Goes up each time the states' bindings are laid out anew; an animator bound to an older layout binds again.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>How many bindings an animator of this controller holds: every state's events and tracks.</summary>
+    internal int BindingCount { get; private set; }
+
+    // Laid out when an animator first binds rather than as states are added, since a clip may
+    // still be given events and tracks after its state is made; laid out again if one has.
+    internal void LayOutBindings()
+    {
+        var current = LayoutVersion > 0;
+        for (var s = 0; s < _states.Count && current; s++)
+        {
+            current = _states[s].IsLaidOut;
+        }
+        if (current)
+        {
+            return;
+        }
+        var next = 0;
+        for (var s = 0; s < _states.Count; s++)
+        {
+            next = _states[s].LayOut(next);
+        }
+        BindingCount = next;
+        LayoutVersion++;
+    }
+
     internal int IndexOf(string name) => _parameterIndex.TryGetValue(name, out var index) ? index : -1;
 
     internal AnimatorParameterKind KindOf(int index) => _kinds[index];

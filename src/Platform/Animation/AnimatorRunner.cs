@@ -19,7 +19,7 @@ public sealed class AnimatorRunner
 
     internal void Add(Animator animator)
     {
-        if (animator.Slot >= 0)
+        if (Holds(animator))
         {
             return;
         }
@@ -29,7 +29,7 @@ public sealed class AnimatorRunner
 
     internal void Remove(Animator animator)
     {
-        if (animator.Slot < 0)
+        if (!Holds(animator))
         {
             return;
         }
@@ -50,6 +50,10 @@ public sealed class AnimatorRunner
             CloseGaps();
         }
     }
+
+    // A copy of a running animator carries the slot of the one it was copied from.
+    private bool Holds(Animator animator) =>
+        animator.Slot >= 0 && animator.Slot < _animators.Count && ReferenceEquals(_animators[animator.Slot], animator);
 
     private void CloseGaps()
     {

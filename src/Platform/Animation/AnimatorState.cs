@@ -23,5 +23,24 @@ public sealed class AnimatorState
 
     internal IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    /// <summary>Where this state's events, then its tracks, begin in an animator's bindings; -1 until laid out.</summary>
+    internal int FirstBinding { get; private set; } = -1;
+
+    internal int EventCount { get; private set; }
+
+    internal int TrackCount { get; private set; }
+
+    /// <summary>Whether the layout still fits the clip, which may have been given events or tracks since.</summary>
+    internal bool IsLaidOut => FirstBinding >= 0 && EventCount == Clip.Events.Count && TrackCount == Clip.Tracks.Count;
+
+    /// <summary>Places the clip's events and tracks from <paramref name="firstBinding"/> on; gives the place after them.</summary>
+    internal int LayOut(int firstBinding)
+    {
+        FirstBinding = firstBinding;
+        EventCount = Clip.Events.Count;
+        TrackCount = Clip.Tracks.Count;
+        return firstBinding + EventCount + TrackCount;
+    }
+
     internal void Add(AnimatorTransition transition) => _transitions.Add(transition);
 }

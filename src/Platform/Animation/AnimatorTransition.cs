@@ -46,7 +46,7 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    internal bool CanFire(bool[] values, float normalizedTime)
+    internal bool CanFire(Animator animator, float normalizedTime)
     {
         var waitsForEnd = HasExitTime || _conditions.Count == 0;
         if (waitsForEnd && normalizedTime < (HasExitTime ? ExitTime : 1f))
@@ -56,7 +56,7 @@ public sealed class AnimatorTransition
         for (var i = 0; i < _conditions.Count; i++)
         {
             var condition = _conditions[i];
-            if (values[condition.Parameter] != condition.Value)
+            if (animator.ValueOf(condition.Parameter) != condition.Value)
             {
                 return false;
             }
@@ -64,13 +64,13 @@ public sealed class AnimatorTransition
         return true;
     }
 
-    internal void UseTriggers(bool[] values)
+    internal void UseTriggers(Animator animator)
     {
         for (var i = 0; i < _conditions.Count; i++)
         {
             if (_conditions[i].IsTrigger)
             {
-                values[_conditions[i].Parameter] = false;
+                animator.SetValue(_conditions[i].Parameter, false);
             }
         }
     }
