@@ -29,7 +29,7 @@ public sealed class LaneBattle : IDisposable
         var world = Runner.World;
         if (stretch != 1f)
         {
-            Stretch(world, stretch);
+            Stretch(world, stretch, layout);
         }
         // High enough that nothing falls or dies while the frames are measured, so the crowd stays
         // the size the row names; every hit still flashes, counts and moves the bars.
@@ -71,16 +71,21 @@ public sealed class LaneBattle : IDisposable
 
     public void Dispose() => Runner.Dispose();
 
-    private static void Stretch(World world, float stretch)
+    private static void Stretch(World world, float stretch, LaneLayout layout)
     {
         var street = LaneArmy.Find(world, "Lane").GetComponent<WalkableSurface>()!;
         street.ClearAreas();
         var edges = LaneBuilder.Street;
         street.AddArea(new Bounds2D(new Vector2(edges.Min.X * stretch, edges.Min.Y), new Vector2(edges.Max.X * stretch, edges.Max.Y)));
+        // Side by side, each castle keeps its place beside the end of the outermost fight, as it
+        // stands beside the one fight on the shipped lane; stretched with the lane it would stand
+        // in the middle of that fight.
+        var beyond = (stretch - 1f) * (edges.Max.X - edges.Min.X) / 2f;
         foreach (var castle in new[] { LaneArmy.Castle(world, "Player Castle"), LaneArmy.Castle(world, "Enemy Castle") })
         {
             var at = castle.Transform.LocalPosition;
-            castle.Transform.LocalPosition = at with { X = at.X * stretch };
+            var x = layout == LaneLayout.SideBySide ? at.X + MathF.CopySign(beyond, at.X) : at.X * stretch;
+            castle.Transform.LocalPosition = at with { X = x };
         }
     }
 }
