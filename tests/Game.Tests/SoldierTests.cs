@@ -3,6 +3,7 @@ using SinkholeSiege.Content;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Physics;
 using SinkholeSiege.Platform.Scenes;
+using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Game.Tests;
 
@@ -292,6 +293,46 @@ public class SoldierTests
         Assert.Equal(healer.MaxHealth, healer.Health);
         Assert.Equal(enemy.MaxHealth, enemy.Health);
         Assert.True(canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHealthBarFollowsHitsAndHealsUpToFullAndHoldsStillAboveIt()
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var healer = BattleLane.Place(runner, "Player Healer", Left, walk: false);
+        var swordsman = BattleLane.Place(runner, "Player Swordsman", Left - new Vector2(1.5f, 0f), walk: false, before: soldier => soldier.Health = 50);
+        var fill = BattleLane.Child(swordsman, "Overhead").GetChild(0).GetChild(0).GetChild(0);
+        Assert.Equal("Health Bar Fill", fill.Name);
+        var bar = fill.GetComponent<UIImage>()!;
+        var tweens = runner.World.Tweens;
+
+        swordsman.TakeDamage(10);
+        runner.RunFor(0.6f);
+        Assert.Equal(0.8f, bar.FillAmount, 4);
+        healer.HealSoldiers();
+        runner.RunFor(0.25f);
+        Assert.InRange(bar.FillAmount, 0.81f, 0.89f);
+        runner.RunFor(0.35f);
+        Assert.Equal(0.9f, bar.FillAmount, 4);
+        healer.HealSoldiers();
+        healer.HealSoldiers();
+        runner.RunFor(0.6f);
+        Assert.Equal((55, 1f), (swordsman.Health, bar.FillAmount));
+
+        // Heals and a blow that all leave the soldier above its full health move nothing.
+        var running = tweens.ActiveCount;
+        healer.HealSoldiers();
+        healer.HealSoldiers();
+        Assert.Equal((65, running), (swordsman.Health, tweens.ActiveCount));
+        swordsman.TakeDamage(10);
+        runner.RunFor(0.3f);
+        Assert.Equal((55, 1f), (swordsman.Health, bar.FillAmount));
+
+        swordsman.TakeDamage(20);
+        runner.RunFor(0.25f);
+        Assert.InRange(bar.FillAmount, 0.71f, 0.99f);
+        runner.RunFor(0.35f);
+        Assert.Equal(0.7f, bar.FillAmount, 4);
     }
 
     [Fact]

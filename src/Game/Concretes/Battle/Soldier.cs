@@ -276,7 +276,12 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
             _healthBarAnimation.Kill(complete: true);
         }
         var ratio = _maxHealth > 0 ? (float)_health / _maxHealth : 0f;
-        _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
+        // The bar shows at most full health: a heal over a full bar, as every healer gives the whole
+        // army again and again, moves nothing, and an animation would only hold it where it stands.
+        if (_healthBar.FillAmount != Math.Clamp(ratio, 0f, 1f))
+        {
+            _healthBarAnimation = World.Tweens.Fill(_healthBar, ratio, _healthBarAnimationDuration).SetEase(Ease.Linear);
+        }
         // The guard above let only a soldier still standing through, so this blow is the one that fells it.
         if (_health <= 0)
         {
