@@ -33,6 +33,9 @@ public sealed class Animator : Component
 
     internal int Slot { get; set; } = -1;
 
+    // A step reads the bindings, not the animator's own transform.
+    internal override object? ReadNext => _bindings;
+
     public AnimatorController? Controller
     {
         get => _controller;

@@ -1,3 +1,4 @@
+using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
 
 namespace SinkholeSiege.Platform.Animation;
@@ -43,6 +44,7 @@ public sealed class AnimatorRunner
         var deltaTime = _clock.DeltaTime;
         for (var i = 0; i < _animators.Count; i++)
         {
+            Prefetch.Ahead(_animators, i);
             _animators[i]?.Advance(deltaTime);
         }
         if (_gaps > 0)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Physics;
+using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.Timing;
 
 namespace SinkholeSiege.Platform.Navigation;
@@ -206,6 +207,7 @@ public sealed class NavigationRunner
         var fastest = 0f;
         for (var i = 0; i < count; i++)
         {
+            Prefetch.Ahead(_agents, i);
             var agent = _agents[i];
             var position = agent.Position2D;
             var radius = agent.Radius;
@@ -244,6 +246,7 @@ public sealed class NavigationRunner
         _partingGrid.Build(_next, _radii, count, MathF.Max(widest, 0.05f));
         for (var i = 0; i < count; i++)
         {
+            Prefetch.Ahead(_agents, i);
             if (!_movable[i])
             {
                 continue;

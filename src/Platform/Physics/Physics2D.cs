@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Scenes;
 
 namespace SinkholeSiege.Platform.Physics;
 
@@ -197,6 +198,7 @@ public sealed class Physics2D
         EnsureShapeRoom(_bodies.Count);
         for (var i = 0; i < _bodies.Count; i++)
         {
+            Prefetch.Ahead(_bodies, i);
             var body = _bodies[i];
             var shape = body.WorldShape();
             var bounds = shape.Bounds;

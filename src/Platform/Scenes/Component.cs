@@ -21,6 +21,9 @@ public abstract class Component
 
     public Transform Transform => _transform ?? throw new InvalidOperationException("The component is not attached.");
 
+    /// <summary>What a walk over the component reads after the component itself; its transform unless it says otherwise.</summary>
+    internal virtual object? ReadNext => _transform;
+
     public World World => GameObject.World;
 
     /// <summary>Turning a component off stops its frame steps; its object stays as it is.</summary>
