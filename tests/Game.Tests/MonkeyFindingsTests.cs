@@ -103,7 +103,7 @@ public class MonkeyFindingsTests
     }
 
     [Fact]
-    public void ALostWaveEndsARainbowTutorialThatCanNoLongerBeFinished()
+    public void ARainbowTutorialFollowedAfterAKillingBlowLeavesNoTutorialOverTheMenu()
     {
         var store = new CountingStore();
         BoardPlay.Prepare(store, 1, true, 2);
@@ -114,6 +114,8 @@ public class MonkeyFindingsTests
         runner.RunFor(2f);
         Assert.True(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));
         ScreenPlay.Topple(runner, player: true);
+        ScreenPlay.Click(runner, "Rainbow Card");
+        runner.RunFor(3.2f);
         ScreenPlay.Click(runner, "Lose Close Button");
         Assert.False(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));
         ScreenPlay.Play(runner);

@@ -38,7 +38,8 @@ public class ScreenTests
         runner.RunFor(1.05f);
         Assert.False(ScreenPlay.Shown(runner, "Blocker"));
         Assert.True(ScreenPlay.Shown(runner, "First Tutorial Panel"));
-        Assert.Equal(1f, runner.World.Time.TimeScale);
+        // The hint holds the lane until the first path is drawn.
+        Assert.Equal(0f, runner.World.Time.TimeScale);
     }
 
     public static TheoryData<int, int[], int[], int> Offers => new()

@@ -50,7 +50,7 @@ public class StuckStateTests
     }
 
     [Fact]
-    public void ClosingTheLosePanelEndsARainbowTutorialThatHasNoRainbowLeft()
+    public void AKillingBlowUnderTheRainbowTutorialWaitsForTheTapAndTheLostWaveStillLeadsOn()
     {
         using var runner = WinAWave(new CountingStore());
         ScreenPlay.Click(runner, "Rainbow Booster");
@@ -58,6 +58,10 @@ public class StuckStateTests
         Assert.True(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));
 
         ScreenPlay.Topple(runner, player: true);
+        Assert.False(ScreenPlay.Shown(runner, "Lose Panel"));
+        Assert.True(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));
+        ScreenPlay.Click(runner, "Rainbow Card");
+        runner.RunFor(3.2f);
         ScreenPlay.Click(runner, "Lose Close Button");
         Assert.True(ScreenPlay.Shown(runner, "Main Menu"));
         Assert.False(ScreenPlay.Shown(runner, "Rainbow Tutorial Panel"));

@@ -31,6 +31,7 @@ public sealed class MonkeyWatch : IDisposable
     private double _goldChangedAt;
     private double? _castleEmptySince;
     private int _unreachableFor;
+    private string? _heldLane;
     private World? _oldWorld;
     private (int Tweens, int Sequences) _oldWorldAtRest;
 
@@ -70,6 +71,7 @@ public sealed class MonkeyWatch : IDisposable
         _logLinesRead = 0;
         _lastGold = -1;
         _castleEmptySince = null;
+        _heldLane = null;
     }
 
     public string? Check(World world, MemoryLogSink log, MonkeyScreen? screen)
@@ -176,9 +178,17 @@ public sealed class MonkeyWatch : IDisposable
         {
             return "a tutorial shows over the main menu";
         }
-        if (paused != (world.Time.TimeScale == 0f))
+        var hint = screen.FirstTutorialPanel.ActiveInHierarchy || screen.RainbowTutorialPanel.ActiveInHierarchy;
+        if ((paused || hint) != (world.Time.TimeScale == 0f))
         {
-            return paused ? "the pause panel shows but time runs" : "time stands still with no pause panel";
+            return paused || hint ? $"{(paused ? "the pause panel" : "a tutorial's hint")} shows but time runs" : "time stands still with neither a pause panel nor a tutorial's hint";
+        }
+        var lane = hint ? Lane(screen) : null;
+        var moved = lane is not null && _heldLane is not null && lane != _heldLane;
+        _heldLane = lane;
+        if (moved)
+        {
+            return "the lane moves while a tutorial's hint waits for the player";
         }
         if (game.RainbowTutorialActive && !game.WaveEnded && !screen.All("Rainbow Card")[0].ActiveInHierarchy)
         {
@@ -187,6 +197,20 @@ public sealed class MonkeyWatch : IDisposable
         var unreachable = Unreachable(screen, menu, paused);
         _unreachableFor = unreachable is null ? 0 : _unreachableFor + 1;
         return _unreachableFor >= UnreachableFrames ? unreachable + $", for {_unreachableFor} frames" : null;
+    }
+
+    // What a player sees change on the lane: each soldier's place and health, and both castles.
+    private static string Lane(MonkeyScreen screen)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var root in screen.World.ActiveScene!.Roots)
+        {
+            if (root.ActiveSelf && root.GetComponent<Soldier>() is { } soldier)
+            {
+                text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{soldier.Transform.Position} {soldier.Health};");
+            }
+        }
+        return text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{screen.PlayerCastle.Health} {screen.EnemyCastle.Health}").ToString();
     }
 
     // The controls that lead on from the panel in front must take a press where they show.

@@ -51,6 +51,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private float _offsetX;
     private float _offsetY;
     private bool _isPuzzleAnimationActive;
+    private bool _rainbowTutorialDue;
     private PlayerSoldierSpawner? _playerSoldierSpawner;
     private float _holeMoveDuration = 0.3f;
     private float _cardScaleDuration = 0.3f;
@@ -199,6 +200,10 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     protected override void Update()
     {
         var game = GameManager.Instance;
+        if (_rainbowTutorialDue)
+        {
+            StartRainbowTutorialOnceIdle();
+        }
         if (!World.Pointer.Released || game is null)
         {
             return;
@@ -399,6 +404,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             CreateGridForTutorial();
         }
         _isPuzzleAnimationActive = false;
+        _rainbowTutorialDue = false;
         Transform.Position = _startPosition;
         World.Tweens.MoveY(Transform, 0f, DropSeconds).SetEase(Ease.OutBounce).OnComplete(OnDropEnded);
     }
@@ -425,9 +431,23 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _figuresOnTheirWay.Clear();
     }
 
-    // A wave left for the menu while the board dropped shows its tutorial at the next play.
     private void OnDropEnded()
     {
+        _rainbowTutorialDue = true;
+        StartRainbowTutorialOnceIdle();
+    }
+
+    // The rainbow tutorial's hint holds the lane, and with it a path being swallowed, which would
+    // then never end and keep the rainbow card from taking its tap: a path held or sent while the
+    // board dropped in is played out first, and the hint waits for the board to be still. A wave
+    // left for the menu while the board dropped shows its tutorial at the next play.
+    private void StartRainbowTutorialOnceIdle()
+    {
+        if (_isPuzzleAnimationActive || _selectedDots.Count > 0)
+        {
+            return;
+        }
+        _rainbowTutorialDue = false;
         var game = GameManager.Instance;
         if (game is { WaveEnded: false, RainbowCount: 1, RainbowTutorialCompleted: false })
         {

@@ -40,10 +40,15 @@ public sealed class PauseShortcut : Component
 
     private void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && CanPause())
+        if (hasFocus || !CanPause() || UIManager.Instance is not { } ui)
+        {
+            return;
+        }
+        // The pause may still be refused (under the rainbow tutorial, whose hint holds the lane already).
+        ui.PauseGame();
+        if (GameManager.Instance is { Paused: true })
         {
             World.Log.Info("The window lost focus; the game is paused.");
-            UIManager.Instance?.PauseGame();
         }
     }
 

@@ -276,7 +276,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         _blockerImage.Color = _blockerColor;
         GameManager.Instance?.StartNewWave();
         UpdateRainbowCardUI();
-        _blockerFade = World.Tweens.Fade(_blockerImage, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).OnComplete(_blockerFaded!);
+        // On real time: the rainbow tutorial's hint can hold the lane before the cover has gone.
+        _blockerFade = World.Tweens.Fade(_blockerImage, 0f, BlockerFadeSeconds).SetEase(Ease.Linear).SetUnscaledTime().OnComplete(_blockerFaded!);
     }
 
     /// <summary>Spends one move; at none left the counter shows its empty picture.</summary>
@@ -482,20 +483,20 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         // clicks: the wave shows at once instead.
         _blockerFade.Kill(complete: true);
         AudioManager.Instance?.PlayUiClickSound();
-        World.Time.TimeScale = 0f;
         SetSoundUI();
         SetMusicUI();
         _pausePanel.SetActive(true);
         _pausePanelActive = true;
         GameManager.Instance?.SetPaused(true);
+        ApplyTimeScale();
     }
 
     public void ResumeGame()
     {
-        World.Time.TimeScale = 1f;
         _pausePanel.SetActive(false);
         _pausePanelActive = false;
         GameManager.Instance?.SetPaused(false);
+        ApplyTimeScale();
     }
 
     /// <summary>Ends the wave without a result; the next play starts the same wave again, with its tutorial if it is still pending.</summary>
@@ -504,10 +505,10 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         GameManager.Instance?.EndWave();
         ToggleFirstTutorialPanel(false);
         ToggleMainMenu(true);
-        World.Time.TimeScale = 1f;
         _pausePanel.SetActive(false);
         _pausePanelActive = false;
         GameManager.Instance?.SetPaused(false);
+        ApplyTimeScale();
     }
 
     public void ToggleSoundUI()
@@ -572,7 +573,8 @@ public sealed class UIManager : SingletonDestroy<UIManager>
             shine.Material.SetFloat(ShineRotate, 0f);
             _shineAnimation = World.Tweens.MaterialFloat(shine, ShineRotate, ShineTurn, ShineSeconds)
                 .SetEase(Ease.Linear)
-                .SetLoops(-1, LoopType.Restart);
+                .SetLoops(-1, LoopType.Restart)
+                .SetUnscaledTime();
             return;
         }
         _rainbowCard.SetActive(false);
@@ -582,9 +584,26 @@ public sealed class UIManager : SingletonDestroy<UIManager>
 
     public void ToggleNotificationIcon(bool enabled) => _notificationIcon.SetActive(enabled);
 
-    public void ToggleFirstTutorialPanel(bool enabled) => _firstTutorialPanel.SetActive(enabled);
+    public void ToggleFirstTutorialPanel(bool enabled)
+    {
+        _firstTutorialPanel.SetActive(enabled);
+        ApplyTimeScale();
+    }
 
-    public void ToggleRainbowTutorialPanel(bool enabled) => _rainbowTutorialPanel.SetActive(enabled);
+    public void ToggleRainbowTutorialPanel(bool enabled)
+    {
+        _rainbowTutorialPanel.SetActive(enabled);
+        ApplyTimeScale();
+    }
+
+    /// <summary>True while a tutorial's hint is up and waits for the player to follow it.</summary>
+    public bool TutorialWaits => Shown(_firstTutorialPanel) || Shown(_rainbowTutorialPanel);
+
+    // The lane stands still under the pause panel, and under a tutorial's hint, which the player
+    // may take their time to read: the enemy must not storm while the game waits for the one
+    // move it lets them make. The hint's hand, the buttons' pops and the rainbow card's shine run
+    // on real time, so the hint stays alive.
+    private void ApplyTimeScale() => World.Time.TimeScale = _pausePanelActive || TutorialWaits ? 0f : 1f;
 
     private bool PanelOverBattle =>
         Shown(_mainMenuPanel) || Shown(_firstTutorialPanel) || Shown(_rainbowTutorialPanel) || Shown(_waveCompletedPanel)
@@ -612,12 +631,12 @@ public sealed class UIManager : SingletonDestroy<UIManager>
     // The cover has faded: time runs, and a first game shows how to draw a path.
     private void OnBlockerFaded()
     {
-        World.Time.TimeScale = 1f;
         _blockerImage.GameObject.SetActive(false);
         if (GameManager.Instance is { FirstTutorialCompleted: false })
         {
             ToggleFirstTutorialPanel(true);
         }
+        ApplyTimeScale();
     }
 
     private void StartMoveCount()
