@@ -1,6 +1,7 @@
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
+using Tarnwick.Helpers;
 
 namespace SinkholeSiege.Game.Tests;
 
@@ -19,7 +20,6 @@ public sealed class SavedRangeTests
         { "WaveIndex", 0, 1 },
         { "WaveIndex", -1, 1 },
         { "WaveIndex", int.MinValue, 1 },
-        { "WaveIndex", 6, 1 },
         { "ChapterIndex", 0, 1 },
         { "ChapterIndex", -1, 1 },
         { "ChapterIndex", int.MinValue, 1 },
@@ -89,6 +89,54 @@ public sealed class SavedRangeTests
         Assert.DoesNotContain(runner.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    // What the save holds under "WaveIndex": undecodable, a number play never makes, a switch.
+    [InlineData(null)]
+    [InlineData("0")]
+    [InlineData("true")]
+    public void ARefusedWaveIndexAloneRevertsAndTheChaptersBoostersStay(string? json)
+    {
+        var store = new CountingStore();
+        var save = GameRunner.SaveStoreOver(store);
+        var stored = json is null ? "not base64 at all!" : EncryptHelper.SetEncrypt(json);
+        save.SaveDataProcess("ChapterIndex", 3);
+        save.SaveDataProcess("RainbowCount", 2);
+        save.SaveDataProcess("SpeedMultiplier", 1.1f);
+        save.SaveDataProcess("SpeedUpgradeLevel", 2);
+        store.SetString("WaveIndex", stored);
+        store.Trail.Clear();
+
+        using var runner = GameRunner.Start(GameScenes.Game, store);
+        runner.Frame();
+        var game = GameManager.Instance!;
+        Assert.Equal((1, 3), (game.WaveIndex, game.ChapterIndex));
+        Assert.Equal((2, 1.1f), (game.RainbowCount, game.SpeedMultiplier));
+        // Nothing is written back at the start: the save keeps the others as they were.
+        Assert.DoesNotContain(store.Trail, entry => entry.StartsWith("set ", StringComparison.Ordinal));
+        ShowBoosters(runner);
+        Assert.Equal(2, Loaded(runner, "SpeedUpgradeLevel"));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(int.MaxValue)]
+    public void AWaveIndexOfFiveOrMoreGoesOnWithTheFirstWaveOfTheNextChapter(int saved)
+    {
+        var store = new CountingStore();
+        var save = GameRunner.SaveStoreOver(store);
+        save.SaveDataProcess("ChapterIndex", 3);
+        save.SaveDataProcess("RainbowCount", 2);
+        save.SaveDataProcess("WaveIndex", saved);
+
+        using var runner = GameRunner.Start(GameScenes.Game, store);
+        runner.Frame();
+        var game = GameManager.Instance!;
+        Assert.Equal((1, 4), (game.WaveIndex, game.ChapterIndex));
+        Assert.Equal(0, game.RainbowCount);
+        Assert.DoesNotContain(runner.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void GoldStopsAtTheLargestAmountInsteadOfWrapping()
     {
@@ -106,13 +154,18 @@ public sealed class SavedRangeTests
         save.SaveDataProcess(key, value);
         var runner = GameRunner.Start(GameScenes.Game, store);
         runner.Frame();
-        // Boosters load when they are first shown on their panel.
+        ShowBoosters(runner);
+        return runner;
+    }
+
+    // Boosters load when they are first shown on their panel.
+    private static void ShowBoosters(HeadlessRunner runner)
+    {
         SceneQuery.Find(runner.World, "Wave Completed Panel").SetActive(true);
         foreach (var type in Enum.GetValues<BoosterCardType>())
         {
             SceneQuery.Find(runner.World, type + " Booster").SetActive(true);
         }
-        return runner;
     }
 
     private static object Loaded(HeadlessRunner runner, string key)

@@ -23,6 +23,7 @@ public sealed class Progress
     // Every speed booster of a chapter picked, multiplied as the game does.
     private static readonly float MaxSpeedMultiplier = BoostFactor * BoostFactor * BoostFactor;
 
+    private readonly SavedRow _waveRow;
     private int _gold;
     private int _waveIndex;
     private int _chapterIndex;
@@ -41,8 +42,8 @@ public sealed class Progress
     {
         Saved = new SavedTable(
             SavedRow.Number(SavedKeys.Gold, 0, 0, int.MaxValue, () => _gold, v => _gold = v),
-            // Wave 5 is a chapter won with the win panel still open.
-            SavedRow.Number(SavedKeys.WaveIndex, 1, 1, Chapters.WavesPerChapter + 1, () => _waveIndex, v => _waveIndex = v),
+            // Wave 5 is a chapter won with the win panel still open; any later wave is taken the same way.
+            _waveRow = SavedRow.Number(SavedKeys.WaveIndex, 1, 1, int.MaxValue, () => _waveIndex, v => _waveIndex = v),
             SavedRow.Number(SavedKeys.ChapterIndex, 1, 1, MaxChapterIndex, () => _chapterIndex, v => _chapterIndex = v),
             SavedRow.Number(SavedKeys.SpeedMultiplier, 1f, 1f, MaxSpeedMultiplier, () => _speedMultiplier, v => _speedMultiplier = v),
             SavedRow.Number(SavedKeys.DamageMultiplier, 1f, 1f, float.MaxValue, () => _damageMultiplier, v => _damageMultiplier = v),
@@ -88,6 +89,12 @@ public sealed class Progress
     public bool FirstTutorialCompleted => _firstTutorialCompleted;
 
     public bool RainbowTutorialCompleted => _rainbowTutorialCompleted;
+
+    /// <summary>
+    /// Whether the last load found a saved wave it could not take, so that the wave is the first
+    /// only because the saved one was damaged, not because the chapter begins.
+    /// </summary>
+    public bool WaveIndexRefused => _waveRow.Refused;
 
     /// <summary>Whether the chapter's last wave has been won, which the next chapter follows.</summary>
     public bool ChapterWon => _waveIndex > Chapters.WavesPerChapter;

@@ -12,8 +12,12 @@ using Tarnwick.Managers;
 public static class SavedValueReader
 {
     /// <summary>The value saved under <paramref name="key"/>, or <paramref name="current"/> when there is none or it is damaged.</summary>
-    public static T Read<T>(SaveLoadManager store, string key, T current, Log log)
+    public static T Read<T>(SaveLoadManager store, string key, T current, Log log) => Read(store, key, current, log, out _);
+
+    /// <summary>As <see cref="Read{T}(SaveLoadManager, string, T, Log)"/>; <paramref name="refused"/> tells a damaged value from none.</summary>
+    public static T Read<T>(SaveLoadManager store, string key, T current, Log log, out bool refused)
     {
+        refused = false;
         if (!store.HasKeyAvailable(key))
         {
             return current;
@@ -25,24 +29,26 @@ public static class SavedValueReader
         catch (Exception exception) when (exception is FormatException or CryptographicException or JsonException or ArgumentException)
         {
             log.Error($"The saved value of '{key}' could not be read ({exception.GetType().Name}: {exception.Message}); it keeps {current}.");
+            refused = true;
             return current;
         }
     }
 
     /// <summary>
-    /// As <see cref="Read{T}(SaveLoadManager, string, T, Log)"/>, and a number outside
+    /// As <see cref="Read{T}(SaveLoadManager, string, T, Log, out bool)"/>, and a number outside
     /// [<paramref name="min"/>, <paramref name="max"/>] (a float that is not a number included)
     /// is not taken either.
     /// </summary>
-    public static T Read<T>(SaveLoadManager store, string key, T current, T min, T max, Log log) where T : struct, INumber<T>
+    public static T Read<T>(SaveLoadManager store, string key, T current, T min, T max, Log log, out bool refused) where T : struct, INumber<T>
     {
-        var value = Read(store, key, current, log);
+        var value = Read(store, key, current, log, out refused);
         if (value >= min && value <= max)
         {
             return value;
         }
         log.Error(FormattableString.Invariant(
             $"The saved value of '{key}' ({value}) is outside what the game can reach ({min} to {max}); it keeps {current}."));
+        refused = true;
         return current;
     }
 }

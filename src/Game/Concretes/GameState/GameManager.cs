@@ -94,7 +94,9 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         UIManager.Instance?.UpdateGoldText(Gold, Gold, true);
         CheckUpgradeCardPrice();
         _enemySoldierSpawner = GameObject.Scene.FindComponent<EnemySoldierSpawner>();
-        if (_progress.WaveIndex == 1)
+        // A chapter begins without boosters; a wave that is the first only because the saved one
+        // was damaged keeps the chapter's boosters, and the rest of the save, as they were.
+        if (_progress.WaveIndex == 1 && !_progress.WaveIndexRefused)
         {
             ResetBoosters();
         }
