@@ -25,7 +25,7 @@ public sealed class Monkey : IDisposable
     private readonly int _seed;
     private readonly Random _random;
     private readonly Func<ISettingsStore, int, HeadlessRunner> _launch;
-    private readonly MemorySettingsStore _store = new();
+    private readonly FillingStore _store = new();
     private readonly Queue<MonkeyStep> _plan = new();
     private string? _nextInput;
     private readonly InputRing _inputs = new();
@@ -154,11 +154,14 @@ public sealed class Monkey : IDisposable
         var held = _screen is { } screen ? SavedGame.Held(screen) : null;
         var old = _runner;
         old.Dispose();
+        // On a full disk the last changes cannot be kept; the next launch must show what was.
+        var full = _store.WriteProblem is not null;
+        _store.Restart();
         if (held is not null)
         {
             var stored = SavedGame.Stored();
             var lost = held.Differences(stored, "held", "saved");
-            if (lost.Length > 0)
+            if (lost.Length > 0 && !full)
             {
                 _quitProblem = "quitting loses progress that was never saved: " + lost;
             }
@@ -166,7 +169,7 @@ public sealed class Monkey : IDisposable
         }
         Relaunches++;
         _runner = _launch(_store, _random.Next());
-        _watch.Relaunched(old.World);
+        _watch.Relaunched(old.World, full);
         _screen = null;
         _runner.Frame();
     }
@@ -250,6 +253,12 @@ public sealed class Monkey : IDisposable
             Note("relaunches the game");
             Enqueue(new MonkeyStep(MonkeyStepKind.Relaunch));
         }
+        else if (roll < 0.006)
+        {
+            _store.Full = !_store.Full;
+            Note(_store.Full ? "fills the disk" : "frees the disk");
+            Wait(1, null);
+        }
         else if (roll < 0.03)
         {
             Note("presses Escape");
@@ -263,10 +272,20 @@ public sealed class Monkey : IDisposable
             Wait(away, null);
             Enqueue(new MonkeyStep(MonkeyStepKind.GainFocus));
         }
-        else if (roll < 0.10)
+        else if (roll < 0.09)
         {
             var at = RandomPoint(0f, 1f);
             Tap(at, $"taps anywhere at ({at.X:F0}, {at.Y:F0})");
+        }
+        else if (roll < 0.10)
+        {
+            // Held while the screens go on: a wave may end, a panel open or the board drop beneath it.
+            var at = RandomPoint(0f, 1f);
+            var held = _random.Next(30, 300);
+            Note($"holds a press at ({at.X:F0}, {at.Y:F0}) for {held} frames");
+            Enqueue(new MonkeyStep(MonkeyStepKind.Press, at));
+            Wait(held, null);
+            Enqueue(new MonkeyStep(MonkeyStepKind.Release, at));
         }
         else if (roll < 0.16)
         {
@@ -417,14 +436,34 @@ public sealed class Monkey : IDisposable
     {
         Note(what);
         Enqueue(new MonkeyStep(MonkeyStepKind.Press, points[0]));
+        // Now and then the drag is cut into: Escape, or the window losing the focus and getting it back.
+        var cut = _random.NextDouble() < 0.05 ? _random.Next(1, points.Length) : -1;
         for (var i = 1; i < points.Length; i++)
         {
+            if (i == cut)
+            {
+                CutIntoDrag();
+            }
             for (var f = 1; f <= framesPerLeg; f++)
             {
                 Enqueue(new MonkeyStep(MonkeyStepKind.Move, Vector2.Lerp(points[i - 1], points[i], f / (float)framesPerLeg)));
             }
         }
         Enqueue(new MonkeyStep(MonkeyStepKind.Release, points[^1]));
+    }
+
+    private void CutIntoDrag()
+    {
+        if (_random.NextDouble() < 0.5)
+        {
+            Note("presses Escape inside the drag");
+            Enqueue(new MonkeyStep(MonkeyStepKind.Escape));
+            return;
+        }
+        Note("takes the focus away inside the drag");
+        Enqueue(new MonkeyStep(MonkeyStepKind.LoseFocus));
+        Wait(_random.Next(1, 30), null);
+        Enqueue(new MonkeyStep(MonkeyStepKind.GainFocus));
     }
 
     private void Click(GameObject control) => Tap(MonkeyScreen.PointOf(control), "presses " + control.Name);

@@ -39,6 +39,7 @@ public sealed class MonkeyScreen
         FirstTutorialPanel = One("First Tutorial Panel");
         RainbowTutorialPanel = One("Rainbow Tutorial Panel");
         Blocker = One("Blocker");
+        SaveNoticeStrip = One("Save Notice Strip");
         GoldText = One("Gold Text").GetComponent<UIText>()!;
         ChapterText = One("Chapter Text").GetComponent<UIText>()!;
         Cards = One("Cards");
@@ -79,6 +80,8 @@ public sealed class MonkeyScreen
     public GameObject FirstTutorialPanel { get; }
 
     public GameObject RainbowTutorialPanel { get; }
+
+    public GameObject SaveNoticeStrip { get; }
 
     public GameObject Blocker { get; }
 

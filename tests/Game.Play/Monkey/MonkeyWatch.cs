@@ -32,6 +32,8 @@ public sealed class MonkeyWatch : IDisposable
     private double? _castleEmptySince;
     private int _unreachableFor;
     private string? _heldLane;
+    private string? _writeProblem;
+    private bool _noticeSeen;
     private World? _oldWorld;
     private (int Tweens, int Sequences) _oldWorldAtRest;
 
@@ -62,9 +64,16 @@ public sealed class MonkeyWatch : IDisposable
         GameManager.WaveEndAction -= _waveEnded;
     }
 
-    /// <summary>A new launch: the old world has been shut down and must stay still from now on.</summary>
-    public void Relaunched(World oldWorld)
+    /// <summary>
+    /// A new launch: the old world has been shut down and must stay still from now on. After a quit
+    /// on a full disk (<paramref name="lostUnsaved"/>) the game may come back at an earlier wave.
+    /// </summary>
+    public void Relaunched(World oldWorld, bool lostUnsaved)
     {
+        if (lostUnsaved)
+        {
+            _lastWave = null;
+        }
         _oldWorld = oldWorld;
         _oldWorldAtRest = (oldWorld.Tweens.ActiveCount, oldWorld.Sequences.RunningCount);
         _tweens.Reset();
@@ -72,12 +81,47 @@ public sealed class MonkeyWatch : IDisposable
         _lastGold = -1;
         _castleEmptySince = null;
         _heldLane = null;
+        _writeProblem = null;
+        _noticeSeen = false;
     }
 
     public string? Check(World world, MemoryLogSink log, MonkeyScreen? screen)
     {
         return Take(ref _signalProblem) ?? LogErrors(log) ?? OldWorld() ?? _tweens.Check(world)
-            ?? (screen is null ? null : Screens(screen) ?? Progress(screen) ?? Castles(screen) ?? Gold(screen) ?? Board());
+            ?? (screen is null ? null : Screens(screen) ?? Progress(screen) ?? Castles(screen) ?? Gold(screen) ?? Board() ?? Prices(screen) ?? Notice(screen));
+    }
+
+    // Each purchase raises an upgrade's level by one and its price by a tenth: the two always agree.
+    private static string? Prices(MonkeyScreen screen)
+    {
+        foreach (var card in screen.Upgrades)
+        {
+            var price = UpgradeCardController.StartPrice(card.UpgradeCardType);
+            for (var level = 1; level < card.UpgradeLevel; level++)
+            {
+                price = UpgradeCardController.NextPrice(price);
+            }
+            if (card.Price != price)
+            {
+                return $"the {card.UpgradeCardType} upgrade at level {card.UpgradeLevel} costs {card.Price}, not {price}";
+            }
+        }
+        return null;
+    }
+
+    // The strip reads the store's problem in its update, which the frame's flush follows: what the
+    // flush of the frame before found is what it must show.
+    private string? Notice(MonkeyScreen screen)
+    {
+        var problem = _writeProblem;
+        _writeProblem = screen.World.Settings.WriteProblem;
+        var strip = screen.SaveNoticeStrip.ActiveInHierarchy;
+        if (_noticeSeen && (problem is not null) != strip)
+        {
+            return problem is null ? "the save notice shows while the save is being kept" : $"the save cannot be kept ({problem}) but no notice says so";
+        }
+        _noticeSeen = true;
+        return null;
     }
 
     // A board at rest shows every tile in its own cell: a tile beside its cell takes no path.
