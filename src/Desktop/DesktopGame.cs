@@ -9,10 +9,10 @@ namespace SinkholeSiege.Desktop;
 
 /// <summary>
 /// The game's window: a resizable portrait window with the screen letterboxed in it, F11 and
-/// Alt+Enter for borderless fullscreen, the mouse as the pointer, and one world step per frame
-/// at the world's target frame rate. It opens where the player left it last time, fitted to the
-/// displays there are now. Its icon is the Icon.bmp built into the executable, which MonoGame
-/// gives the window.
+/// Alt+Enter for borderless fullscreen, the mouse as the pointer (its button from events, so a
+/// quick click counts), and one world step per frame at the world's target frame rate. It opens
+/// where the player left it last time, fitted to the displays there are now. Its icon is the
+/// Icon.bmp built into the executable, which MonoGame gives the window.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -80,11 +80,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
-        // Keys let go of while another window has the focus never report it.
+        SdlNative.WatchLeftButton(_mouse.Report);
+        // Keys and the mouse button let go of while another window has the focus never report it.
         Deactivated += (_, _) =>
         {
             _keysDown.Clear();
             _world.Keys.ReleaseAll();
+            _mouse.LetGo();
             _world.Focus.Report(false);
             _world.Log.Info("The window lost the focus.");
         };

@@ -45,7 +45,11 @@ internal sealed class WindowRun : IDisposable
     }
 
     // OpenAL's driver list chooses the audio device: "null" is one that plays nowhere, an unknown name none at all.
-    public static (int ExitCode, string Output) Game(string dataFolder, string? openAlDriver, string? passPhrase, params string[] arguments)
+    public static (int ExitCode, string Output) Game(string dataFolder, string? openAlDriver, string? passPhrase, params string[] arguments) =>
+        GameProcess.Run(GameStart(dataFolder, openAlDriver, passPhrase, arguments));
+
+    /// <summary>How <see cref="Game"/> starts the game, for a test that acts on the window while it runs.</summary>
+    public static ProcessStartInfo GameStart(string dataFolder, string? openAlDriver, string? passPhrase, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SinkholeSiege.dll"));
@@ -56,7 +60,7 @@ internal sealed class WindowRun : IDisposable
         start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = dataFolder;
         start.Environment["ALSOFT_DRIVERS"] = openAlDriver;
         start.Environment["SINKHOLE_SIEGE_HASH"] = passPhrase;
-        return GameProcess.Run(start);
+        return start;
     }
 
     // A point of the game's screen (y up) in the saved frame (y down).
