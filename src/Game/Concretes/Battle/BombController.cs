@@ -6,7 +6,7 @@ using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
 
 /// <summary>
-/// One of a bomb thrower's two bombs: it flies to where its target stood at the throw and bursts
+/// One of a bomb thrower's two bombs: it flies to the point its owner aimed at when it threw and bursts
 /// there, hurting every enemy soldier and the enemy castle within its blast. The blast knows only
 /// the enemy side, so bombs belong to the player's soldiers. The burst shows for two seconds before
 /// the bomb is put away for a later throw.
@@ -48,13 +48,12 @@ public sealed class BombController : Component
         _detectionRadius = parts.DetectionRadius;
     }
 
-    /// <summary>Throws the bomb, already placed and shown by its owner, at the target's position of this moment.</summary>
-    public void InitiateBomb(Transform target, Soldier soldier)
+    /// <summary>Throws the bomb, already placed and shown by its owner, at the point aimed at.</summary>
+    public void InitiateBomb(Vector3 aim, Soldier soldier)
     {
         _soldier ??= soldier;
         _bombSprite.Enabled = true;
         var own = Transform.Position;
-        var aim = target.Position;
         var angle = MathF.Atan2(aim.Y - own.Y, aim.X - own.X) * RadiansToDegrees;
         World.Tweens.Rotate(Transform, angle, TurnSeconds);
         _bombFlight = World.Tweens.Move(Transform, aim, _bombSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_explode!);
