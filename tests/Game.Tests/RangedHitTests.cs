@@ -58,6 +58,34 @@ public class RangedHitTests
             $"{shooterTemplate} never hurt the {target.ToString().ToLowerInvariant()} {targetTemplate} it aimed at ({shooter.TargetSoldier?.GameObject.Name ?? "no target"}).");
     }
 
+    public static TheoryData<string, float> Sieges()
+    {
+        var data = new TheoryData<string, float>();
+        string[] shooters = ["Player Archer", "Player Baseballer", "Player Laserman", "Player SlimeArcher", "Player Boss", "Player Bomber",
+            "Enemy Archer", "Enemy Baseballer", "Enemy Laserman", "Enemy SlimeArcher", "Enemy Boss"];
+        foreach (var shooter in shooters)
+        {
+            // The street's front row and its back row.
+            data.Add(shooter, 0.9f);
+            data.Add(shooter, 2.9f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sieges))]
+    public void ARangedSoldierInAnyRowHurtsTheCastleItBesieges(string template, float row)
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var player = template.StartsWith("Player", StringComparison.Ordinal);
+        var castle = BattleLane.Castle(runner, player: !player);
+        var shooter = BattleLane.Place(runner, template, new Vector2(player ? 1f : -1f, row));
+        var interval = Content.SoldierKinds.Of(shooter.SoldierType).Interval;
+
+        Assert.True(runner.RunUntil(() => castle.Health < castle.MaxHealth, 3f * interval + 3f), $"{template} never hurt the castle.");
+        Assert.True(shooter.ArrivedToEnemyBase);
+    }
+
     [Theory]
     [InlineData("Player Archer", "Enemy Archer")]
     [InlineData("Player Laserman", "Enemy SlimeArcher")]
