@@ -10,8 +10,9 @@ namespace SinkholeSiege.Game.Tests;
 /// </summary>
 public class BattleFingerprintTests
 {
-    // Recorded from the battle as it fought before the crowd's physics was reworked.
-    private const ulong Fingerprint = 0x7657151A36628A17;
+    // Recorded from the battle as it fought once shots and bombs were aimed at their targets' bodies
+    // (before, 0x7657151A36628A17: shots flown at a standing soldier's feet passed under it).
+    private const ulong Fingerprint = 0x7D5BDCB17CAF38F2;
 
     private const int PerSide = 100;
     private const int Frames = 1_800;

@@ -1,3 +1,4 @@
+using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Game.Tests;
@@ -87,6 +88,36 @@ public class CastleTests
         runner.RunFor(0.6f);
         Assert.Equal("70", ShownHealth(castle));
         Assert.Equal(0.7f, FillOf(castle), 3);
+    }
+
+    // Hits in one frame, and hits over the frames of a flash, as a row of bombers lands them.
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0 })]
+    [InlineData(new[] { 0, 2, 3, 9, 18, 23 })]
+    [InlineData(new[] { 0, 12, 12, 20 })]
+    public void AHitsFlashShowsTheHitsDuringItAndTheCastleIsItsOwnColourAgainWhenItEnds(int[] hitFrames)
+    {
+        using var runner = BoardPlay.StartWave(new CountingStore(), wave: 1);
+        var castle = BattleLane.Castle(runner, player: false);
+        var picture = BattleLane.Child(castle, "Picture").GetComponent<SpriteRenderer>()!;
+        var colour = picture.Color;
+        var frame = 0;
+        foreach (var hit in hitFrames)
+        {
+            runner.Frame(hit - frame);
+            frame = hit;
+            castle.TakeDamage(1);
+        }
+        // Each half of the flash takes 0.2 s, 24 frames in all from the first hit.
+        runner.Frame(25 - frame);
+        Assert.Equal(0f, picture.Material.GetFloat(Material.HitEffectBlend));
+        Assert.Equal(colour, picture.Color);
+
+        castle.TakeDamage(1);
+        runner.RunFor(0.2f);
+        Assert.Equal(0.5f, picture.Material.GetFloat(Material.HitEffectBlend), 3);
+        runner.RunFor(0.25f);
+        Assert.Equal(0f, picture.Material.GetFloat(Material.HitEffectBlend));
     }
 
     private static string ShownHealth(Base castle) => Text(castle, "Castle Health Text");

@@ -357,6 +357,34 @@ public class SoldierTests
     }
 
     [Fact]
+    public void ABlastShowsAtItsBurstAndHasClearedLongBeforeTheBombIsPutAway()
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var bomber = BattleLane.Place(runner, "Player Bomber", new Vector2(0f, 1.3f), walk: false);
+        var bomb = BattleLane.Child(bomber, "Bomb 1");
+        var burst = BattleLane.Child(bomb.GetComponent<BombController>()!, "Explosion");
+        var picture = burst.GetComponent<SpriteRenderer>()!;
+
+        for (var round = 0; round < 2; round++)
+        {
+            bomber.ThrowBomb();
+            Assert.True(runner.RunUntil(() => burst.ActiveSelf, 1f));
+            runner.Frame();
+            Assert.Equal(1f, picture.Color.A);
+            runner.RunFor(0.15f);
+            Assert.True(picture.Color.A > 0.5f && burst.Transform.LocalScale.X > 0.7f);
+            runner.RunFor(0.5f);
+            Assert.Equal(0f, picture.Color.A);
+            Assert.True(bomb.ActiveSelf);
+            runner.RunFor(1.5f);
+            Assert.False(bomb.ActiveSelf);
+            // The other bomb, so that the next throw is this one's again.
+            bomber.ThrowBomb();
+            runner.RunFor(3f);
+        }
+    }
+
+    [Fact]
     public void ABlastHurtsTheEnemySoldierItLandsOnAndSparesTheFriendBesideIt()
     {
         using var runner = BattleLane.StartQuietWave(new CountingStore());

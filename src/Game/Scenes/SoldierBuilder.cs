@@ -212,10 +212,10 @@ internal static class SoldierBuilder
         bomb.AddComponent<SortingGroup>().SortingOrder = ShotOrder;
         var drawer = WorldArt.Drawer(bomb, sprites.Get("projectiles/bomb"), ShotOrder);
         var burst = scene.Create("Explosion", bomb);
-        WorldArt.Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
+        var explosion = WorldArt.Drawer(burst, sprites.Get("effects/explosion"), BurstOrder);
         burst.SetActive(false);
         var controller = bomb.AddComponent<BombController>();
-        controller.Wire(new BombController.Parts { ExplosionVFX = burst, BombSprite = drawer, DetectionRadius = 1f });
+        controller.Wire(new BombController.Parts { Explosion = explosion, BombSprite = drawer, DetectionRadius = 1f });
         bomb.SetActive(false);
         return controller;
     }

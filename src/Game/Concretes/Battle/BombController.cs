@@ -6,10 +6,11 @@ using SinkholeSiege.Platform.Timing;
 using SinkholeSiege.Platform.Tweening;
 
 /// <summary>
-/// One of a bomb thrower's two bombs: it flies to where its target stood at the throw and bursts
+/// One of a bomb thrower's two bombs: it flies to the point its owner aimed at when it threw and bursts
 /// there, hurting every enemy soldier and the enemy castle within its blast. The blast knows only
-/// the enemy side, so bombs belong to the player's soldiers. The burst shows for two seconds before
-/// the bomb is put away for a later throw.
+/// the enemy side, so bombs belong to the player's soldiers. The burst pops up and fades within half
+/// a second, so that it reads as a hit and the castle and its defenders behind it are seen again;
+/// the bomb is put away for a later throw two seconds after it burst.
 /// </summary>
 public sealed class BombController : Component
 {
@@ -17,11 +18,14 @@ public sealed class BombController : Component
     private const float TurnSeconds = 0.2f;
     private const float BurstStartScale = 0.3f;
     private const float BurstSeconds = 0.25f;
+    private const float BurstHoldSeconds = 0.2f;
+    private const float BurstFadeSeconds = 0.3f;
 
     // Blasts run one after another on the main thread, so every bomb can share one buffer.
     private static readonly Collider2D[] BlastResults = new Collider2D[256];
 
     private GameObject _explosionVFX = null!;
+    private SpriteRenderer _explosion = null!;
     private SpriteRenderer _bombSprite = null!;
     private Soldier? _soldier;
     private readonly float _waitTime = 2f;
@@ -34,7 +38,7 @@ public sealed class BombController : Component
 
     internal readonly struct Parts
     {
-        public required GameObject ExplosionVFX { get; init; }
+        public required SpriteRenderer Explosion { get; init; }
 
         public required SpriteRenderer BombSprite { get; init; }
 
@@ -43,18 +47,18 @@ public sealed class BombController : Component
 
     internal void Wire(in Parts parts)
     {
-        _explosionVFX = parts.ExplosionVFX;
+        _explosion = parts.Explosion;
+        _explosionVFX = parts.Explosion.GameObject;
         _bombSprite = parts.BombSprite;
         _detectionRadius = parts.DetectionRadius;
     }
 
-    /// <summary>Throws the bomb, already placed and shown by its owner, at the target's position of this moment.</summary>
-    public void InitiateBomb(Transform target, Soldier soldier)
+    /// <summary>Throws the bomb, already placed and shown by its owner, at the point aimed at.</summary>
+    public void InitiateBomb(Vector3 aim, Soldier soldier)
     {
         _soldier ??= soldier;
         _bombSprite.Enabled = true;
         var own = Transform.Position;
-        var aim = target.Position;
         var angle = MathF.Atan2(aim.Y - own.Y, aim.X - own.X) * RadiansToDegrees;
         World.Tweens.Rotate(Transform, angle, TurnSeconds);
         _bombFlight = World.Tweens.Move(Transform, aim, _bombSpeed).SetSpeedBased().SetEase(Ease.Linear).OnComplete(_explode!);
@@ -75,6 +79,8 @@ public sealed class BombController : Component
         burst.SetActive(true);
         burst.Transform.LocalScale = new Vector3(BurstStartScale);
         World.Tweens.Scale(burst.Transform, 1f, BurstSeconds);
+        _explosion.Color = _explosion.Color.WithAlpha(1f);
+        World.Tweens.Fade(_explosion, 0f, BurstFadeSeconds).SetDelay(BurstHoldSeconds);
         _bombSprite.Enabled = false;
         EnableCollider();
         _burstShown = false;
@@ -108,7 +114,7 @@ public sealed class BombController : Component
         }
     }
 
-    // The burst stays on screen for a while, then bomb and burst are put away for the next throw.
+    // The burst has faded by now, but bomb and burst wait out the clean-up before they are put away for the next throw.
     private Wait? PutAwayPass()
     {
         if (!_burstShown)

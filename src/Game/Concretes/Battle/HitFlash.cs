@@ -3,8 +3,11 @@ using SinkholeSiege.Platform.Tweening;
 
 /// <summary>
 /// The white flash of a hit on a soldier or a castle: each flashing drawer's own material goes
-/// white to a strength and back again, each half over the same time. Its ways back are made once,
-/// so a steady battle makes no garbage.
+/// white to a strength and back again, each half over the same time. A hit while the flash runs is
+/// shown by that flash: a row of bombers or archers lands its hits a few frames apart, and a flash
+/// for each would keep the castle white until the last of them, where one for the whole burst lets
+/// its own colours show again in between. Its ways back are made once, so a steady battle makes
+/// no garbage.
 /// </summary>
 internal sealed class HitFlash
 {
@@ -14,6 +17,8 @@ internal sealed class HitFlash
     private readonly float _strength;
     private readonly float _seconds;
     private readonly Action[] _back;
+    private readonly Tween[] _rising;
+    private readonly Tween[] _falling;
 
     /// <param name="flashing">How many of the drawers, from the first, flash; those after stay as they are.</param>
     public HitFlash(TweenRunner tweens, SpriteRenderer[] drawers, int flashing, float strength, float seconds)
@@ -24,10 +29,13 @@ internal sealed class HitFlash
         _strength = strength;
         _seconds = seconds;
         _back = new Action[_flashing];
+        _rising = new Tween[_flashing];
+        _falling = new Tween[_flashing];
         for (var i = 0; i < _flashing; i++)
         {
             var drawer = drawers[i];
-            _back[i] = () => _tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _seconds);
+            var index = i;
+            _back[i] = () => _falling[index] = _tweens.MaterialFloat(drawer, Material.HitEffectBlend, 0f, _seconds);
         }
     }
 
@@ -35,7 +43,11 @@ internal sealed class HitFlash
     {
         for (var i = 0; i < _flashing; i++)
         {
-            _tweens.MaterialFloat(_drawers[i], Material.HitEffectBlend, _strength, _seconds).OnComplete(_back[i]);
+            if (_rising[i].IsActive || _falling[i].IsActive)
+            {
+                continue;
+            }
+            _rising[i] = _tweens.MaterialFloat(_drawers[i], Material.HitEffectBlend, _strength, _seconds).OnComplete(_back[i]);
         }
     }
 }

@@ -420,7 +420,17 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
         projectile.GameObject.SetActive(true);
     }
 
-    private Transform? Aim() => _targetSoldier is { } target ? target.Transform : _targetBaseTransform;
+    // A soldier is aimed at the middle of its body, which stands above its feet: a shot flown at the
+    // feet of a soldier standing still would pass under it. The castle is aimed at its gate, inside
+    // its body, where its attackers walk to.
+    private Vector3? Aim()
+    {
+        if (_targetSoldier is { } target)
+        {
+            return target.Transform.TransformPoint(new Vector3(target._collider.Offset, 0f));
+        }
+        return _targetBaseTransform?.Position;
+    }
 
     private void DetectEnemies()
     {
