@@ -77,6 +77,28 @@ public class CardTests
         Assert.Equal([("300", "LEVEL 1"), ("350", "LEVEL 1"), ("400", "LEVEL 1")], texts);
     }
 
+    // Every level gives the same tenth more, so the line beside the level and price stays as they change.
+    [Theory]
+    [InlineData(UpgradeCardType.ArmyDamage, "+10% damage", "330")]
+    [InlineData(UpgradeCardType.ArmyHealth, "+10% health", "385")]
+    [InlineData(UpgradeCardType.BaseHealth, "+10% castle health", "440")]
+    public void EachUpgradeCardSaysWhatItsNextLevelGives(UpgradeCardType type, string line, string nextPrice)
+    {
+        using var runner = StartWithGold(1000);
+        OpenUpgrades(runner);
+        string[] Shown() =>
+            new[] { "Name", "Level", "Price", "Effect" }.Select(part => Part(runner, type, part))
+                .Select(node => node.ActiveInHierarchy ? node.GetComponent<UIText>()!.Text : "(hidden)").ToArray();
+        var name = Part(runner, type, "Name").GetComponent<UIText>()!.Text;
+        var start = UpgradeCardController.StartPrice(type).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal([name, "LEVEL 1", start, line], Shown());
+
+        ClickBuy(runner, type);
+        runner.Frame();
+
+        Assert.Equal([name, "LEVEL 2", nextPrice, line], Shown());
+    }
+
     [Fact]
     public void BuyingAnUpgradeSpendsItsPriceRaisesItAndSavesTheCard()
     {

@@ -9,7 +9,7 @@ namespace SinkholeSiege.Game.Scenes;
 /// <summary>
 /// The cards of the screens: the between-wave cards (a new tile type or a booster), each a framed
 /// picture with its name and a one-line effect, and the rows of the upgrade panel with their
-/// level, price and buy control.
+/// one-line effect, level, price and buy control.
 /// </summary>
 internal static class CardBuilder
 {
@@ -41,19 +41,22 @@ internal static class CardBuilder
         return controller;
     }
 
-    /// <summary>A row of the upgrade panel: picture, name, level and the buy control with its price.</summary>
+    /// <summary>A row of the upgrade panel: picture, what the next level gives, name, level and the buy control with its price.</summary>
     public static UpgradeCardController Upgrade(Scene scene, GameObject panel, UpgradeCardType type, Vector2 position)
     {
         var sprites = scene.World.Sprites;
-        var (picture, name) = type switch
+        // Every level raises its factor by the same tenth, so the line says what the next one gives.
+        var (picture, name, effect) = type switch
         {
-            UpgradeCardType.ArmyDamage => ("cards/upgrade_army_damage", "ARMY DAMAGE"),
-            UpgradeCardType.ArmyHealth => ("cards/upgrade_army_health", "ARMY HEALTH"),
-            _ => ("cards/upgrade_base_health", "CASTLE HEALTH"),
+            UpgradeCardType.ArmyDamage => ("cards/upgrade_army_damage", "ARMY DAMAGE", "+10% damage"),
+            UpgradeCardType.ArmyHealth => ("cards/upgrade_army_health", "ARMY HEALTH", "+10% health"),
+            _ => ("cards/upgrade_base_health", "CASTLE HEALTH", "+10% castle health"),
         };
         var row = UIBuilder.Rect(scene, type + " Card", panel, position, new Vector2(860f, 340f));
         UIBuilder.Image(row, sprites.Get("cards/frame_upgrade"));
-        UIBuilder.Picture(scene, "Picture", row, new Vector2(-255f, 0f), new Vector2(210f, 210f), sprites.Get(picture));
+        UIBuilder.Picture(scene, "Picture", row, new Vector2(-255f, 22f), new Vector2(190f, 190f), sprites.Get(picture));
+        var line = UIBuilder.DarkText(scene, "Effect", row, new Vector2(-250f, -102f), new Vector2(310f, 50f), effect, 38f);
+        line.BestFit = true;
         var title = UIBuilder.Text(scene, "Name", row, new Vector2(115f, 95f), new Vector2(460f, 70f), name, 54f);
         title.BestFit = true;
         var level = UIBuilder.DarkText(scene, "Level", row, new Vector2(115f, 30f), new Vector2(400f, 56f), "", 40f);
