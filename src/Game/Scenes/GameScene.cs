@@ -39,7 +39,7 @@ public sealed class GameScene : ISceneBuilder
         }
         var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), backgrounds[0]);
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
-        var lane = LaneBuilder.Build(scene);
+        var lane = LaneBuilder.Build(scene, camera);
         background.GameObject.AddComponent<EnvironmentController>().Wire(new EnvironmentController.Parts
         {
             EnvironmentImage = background,
