@@ -46,7 +46,7 @@ internal sealed class CanvasRenderer
     public void Draw(Canvas canvas, Camera camera)
     {
         _unit = camera.PixelsPerWorldUnit;
-        var origin = camera.WorldToScreen(System.Numerics.Vector3.Zero);
+        var origin = camera.DrawnAt(System.Numerics.Vector3.Zero, canvas);
         _origin = new Vector2(origin.X, origin.Y);
         DrawNode(canvas.GameObject, isRoot: true, CanvasGroup.AlphaOf(canvas.GameObject.Parent));
     }

@@ -123,7 +123,7 @@ internal sealed class WorldRenderer : IDisposable
             var flash = Math.Clamp(renderer.Material.GetFloat(Material.HitEffectBlend), 0f, 1f);
             var region = _atlas.Get(sprite);
             var transform = renderer.Transform;
-            var screen = camera.WorldToScreen(transform.Position);
+            var screen = camera.DrawnAt(transform.Position, renderer);
             var position = new Vector2(screen.X, Screen.ReferenceHeight - screen.Y);
             var worldScale = transform.LossyScale;
             // Texels per screen pixel follow from the sprite's own pixels per unit, whatever size
@@ -153,8 +153,8 @@ internal sealed class WorldRenderer : IDisposable
     private static RectangleF ClipRect(SpriteClip clip, Camera camera)
     {
         var area = clip.WorldArea;
-        var low = camera.WorldToScreen(new System.Numerics.Vector3(area.Min, 0f));
-        var high = camera.WorldToScreen(new System.Numerics.Vector3(area.Max, 0f));
+        var low = camera.DrawnAt(new System.Numerics.Vector3(area.Min, 0f), clip);
+        var high = camera.DrawnAt(new System.Numerics.Vector3(area.Max, 0f), clip);
         return new RectangleF(low.X, Screen.ReferenceHeight - high.Y, high.X - low.X, high.Y - low.Y);
     }
 }

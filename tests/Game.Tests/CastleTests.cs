@@ -1,4 +1,6 @@
+using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.UI;
 
 namespace SinkholeSiege.Game.Tests;
@@ -118,6 +120,100 @@ public class CastleTests
         Assert.Equal(0.5f, picture.Material.GetFloat(Material.HitEffectBlend), 3);
         runner.RunFor(0.25f);
         Assert.Equal(0f, picture.Material.GetFloat(Material.HitEffectBlend));
+    }
+
+    // What the player sees of the lane and of the board while the castles are hit: where the castle's
+    // picture and the board's panel are drawn, frame after frame.
+    private sealed class ShakeWatch
+    {
+        private readonly HeadlessRunner _runner;
+        private readonly Camera _camera;
+        private readonly SpriteRenderer _castle;
+        private readonly SpriteRenderer _board;
+        private readonly Vector2 _boardAtRest;
+
+        public ShakeWatch(HeadlessRunner runner)
+        {
+            _runner = runner;
+            _camera = runner.World.Drawing.MainCamera!;
+            _castle = BattleLane.Child(BattleLane.Castle(runner, player: false), "Picture").GetComponent<SpriteRenderer>()!;
+            _board = SceneQuery.Find<SpriteRenderer>(runner.World, "Board Panel");
+            _boardAtRest = Drawn(_camera, _board);
+        }
+
+        public Vector2 Offset => _camera.ViewOffset;
+
+        /// <summary>Steps the frames and gives the farthest the castle's picture was drawn off its place, in pixels; the board never moves.</summary>
+        public float Run(float seconds)
+        {
+            var farthest = 0f;
+            for (var i = 0; i < (int)MathF.Ceiling(seconds * 60f); i++)
+            {
+                _runner.Frame();
+                // Off where it stands (and, while it sinks, where it has sunk to).
+                farthest = MathF.Max(farthest, Vector2.Distance(Drawn(_camera, _castle), _camera.WorldToScreen(_castle.Transform.Position)));
+                Assert.Equal(_boardAtRest, Drawn(_camera, _board));
+            }
+            return farthest;
+        }
+
+        private static Vector2 Drawn(Camera camera, SpriteRenderer drawer) => camera.DrawnAt(drawer.Transform.Position, drawer);
+    }
+
+    // A hard hit takes at least 15 % of the castle's full health: 15 of the player's 100, 17 of the enemy's 110.
+    [Theory]
+    [InlineData(true, 14, false)]
+    [InlineData(true, 15, true)]
+    [InlineData(false, 16, false)]
+    [InlineData(false, 17, true)]
+    public void AHardHitShakesTheLaneBrieflyAndALittleOneDoesNot(bool player, int damage, bool shakes)
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var watch = new ShakeWatch(runner);
+        var castle = BattleLane.Castle(runner, player);
+        var standing = castle.Transform.Position;
+
+        castle.TakeDamage(damage);
+        var farthest = watch.Run(0.25f);
+
+        if (shakes)
+        {
+            // Seen, and small: under a hundredth of the lane's 960 pixels.
+            Assert.InRange(farthest, 1f, 9.6f);
+        }
+        else
+        {
+            Assert.Equal(0f, farthest);
+        }
+        Assert.Equal(Vector2.Zero, watch.Offset);
+        Assert.Equal(standing, castle.Transform.Position);
+    }
+
+    [Fact]
+    public void OverlappingShakesAndAFallEndWithTheViewExactlyAtRest()
+    {
+        using var runner = BattleLane.StartQuietWave(new CountingStore());
+        var watch = new ShakeWatch(runner);
+        var player = BattleLane.Castle(runner, player: true);
+        var enemy = BattleLane.Castle(runner, player: false);
+
+        // Two in one frame, another in the middle of their shake.
+        player.TakeDamage(40);
+        enemy.TakeDamage(20);
+        Assert.True(watch.Run(0.1f) > 1f);
+        player.TakeDamage(40);
+        Assert.True(watch.Run(0.25f) > 1f);
+        Assert.Equal(Vector2.Zero, watch.Offset);
+
+        // A fall shakes on its own, harder: the last blow is too small to.
+        enemy.TakeDamage(enemy.Health - 5);
+        watch.Run(0.25f);
+        enemy.TakeDamage(5);
+        Assert.Equal(0f, watch.Run(0.45f));
+        var fall = watch.Run(0.35f);
+        Assert.True(GameManager.Instance!.WaveEnded);
+        Assert.InRange(fall, 9.6f, 19.2f);
+        Assert.Equal(Vector2.Zero, watch.Offset);
     }
 
     private static string ShownHealth(Base castle) => Text(castle, "Castle Health Text");

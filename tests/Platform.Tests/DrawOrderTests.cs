@@ -123,4 +123,34 @@ public class DrawOrderTests
         Assert.Same(clip, tile!.Clip);
         Assert.Equal(hidden, clip!.Hides(tile));
     }
+
+    // A shake of the view moves what is drawn, not where anything stands nor where the pointer lands.
+    [Fact]
+    public void AViewOffsetMovesWhatIsDrawnExceptBelowASteadyViewAndLeavesThePointerAlone()
+    {
+        Camera? camera = null;
+        SpriteRenderer? castle = null;
+        SpriteRenderer? tile = null;
+        var runner = TestScene.Run(scene =>
+        {
+            camera = scene.Create("camera").AddComponent<Camera>();
+            camera.OrthographicSize = 9.6f;
+            castle = Drawer(scene, "castle", null, 0, new Vector2(-4f, 2f));
+            var board = scene.Create("board");
+            board.AddComponent<SteadyView>();
+            tile = Drawer(scene, "tile", scene.Create("tiles", board), 10, new Vector2(1f, -5f));
+        });
+        runner.Frame();
+        var castleAt = camera!.DrawnAt(castle!.Transform.Position, castle);
+        var tileAt = camera.DrawnAt(tile!.Transform.Position, tile);
+        var under = camera.ScreenToWorld(new Vector3(tileAt, 0f));
+
+        camera.ViewOffset = new Vector2(0.1f, -0.05f);
+
+        // A hundred pixels a unit at this camera size.
+        Assert.InRange(Vector2.Distance(castleAt + new Vector2(10f, -5f), camera.DrawnAt(castle.Transform.Position, castle)), 0f, 1e-3f);
+        Assert.Equal(tileAt, camera.DrawnAt(tile.Transform.Position, tile));
+        Assert.Equal(under, camera.ScreenToWorld(new Vector3(tileAt, 0f)));
+        Assert.Equal(new Vector3(-4f, 2f, 0f), castle.Transform.Position);
+    }
 }

@@ -61,6 +61,8 @@ internal static class BoardBuilder
         var locked = BuildLockedTemplate(scene, templatesRoot, sprites);
 
         var board = scene.Create("Board");
+        // The puzzle stays still under the player's finger while the battle above it shakes.
+        board.AddComponent<SteadyView>();
         var panel = scene.Create("Board Panel", board);
         var panelCentre = new Vector2(0f, BottomRowY + DotSize * (Rows - 1) / 2f - 0.05f);
         panel.Transform.LocalPosition = new Vector3(panelCentre, 0f);

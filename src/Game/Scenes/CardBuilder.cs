@@ -9,11 +9,16 @@ namespace SinkholeSiege.Game.Scenes;
 /// <summary>
 /// The cards of the screens: the between-wave cards (a new tile type or a booster), each a framed
 /// picture with its name and a one-line effect, and the rows of the upgrade panel with their
-/// level, price and buy control.
+/// one-line effect, level, price and buy control.
 /// </summary>
 internal static class CardBuilder
 {
     public static readonly Vector2 CardSize = new(300f, 386f);
+
+    private const int CelebrationCoins = 5;
+
+    // Round the upgrade's picture: the largest at its top right, the others at its left and low right.
+    private static readonly (Vector2 At, float Size)[] Sparkles = [(new(-180f, 95f), 120f), (new(-335f, 60f), 84f), (new(-175f, -25f), 72f)];
 
     public static CharacterCardController Character(Scene scene, GameObject parent, Dot tile, Dot reference)
     {
@@ -41,19 +46,22 @@ internal static class CardBuilder
         return controller;
     }
 
-    /// <summary>A row of the upgrade panel: picture, name, level and the buy control with its price.</summary>
-    public static UpgradeCardController Upgrade(Scene scene, GameObject panel, UpgradeCardType type, Vector2 position)
+    /// <summary>A row of the upgrade panel: picture, what the next level gives, name, level and the buy control with its price.</summary>
+    public static UpgradeCardController Upgrade(Scene scene, GameObject panel, UpgradeCardType type, Vector2 position, Transform goldCounter)
     {
         var sprites = scene.World.Sprites;
-        var (picture, name) = type switch
+        // Every level raises its factor by the same tenth, so the line says what the next one gives.
+        var (picture, name, effect) = type switch
         {
-            UpgradeCardType.ArmyDamage => ("cards/upgrade_army_damage", "ARMY DAMAGE"),
-            UpgradeCardType.ArmyHealth => ("cards/upgrade_army_health", "ARMY HEALTH"),
-            _ => ("cards/upgrade_base_health", "CASTLE HEALTH"),
+            UpgradeCardType.ArmyDamage => ("cards/upgrade_army_damage", "ARMY DAMAGE", "+10% damage"),
+            UpgradeCardType.ArmyHealth => ("cards/upgrade_army_health", "ARMY HEALTH", "+10% health"),
+            _ => ("cards/upgrade_base_health", "CASTLE HEALTH", "+10% castle health"),
         };
         var row = UIBuilder.Rect(scene, type + " Card", panel, position, new Vector2(860f, 340f));
         UIBuilder.Image(row, sprites.Get("cards/frame_upgrade"));
-        UIBuilder.Picture(scene, "Picture", row, new Vector2(-255f, 0f), new Vector2(210f, 210f), sprites.Get(picture));
+        var art = UIBuilder.Picture(scene, "Picture", row, new Vector2(-255f, 22f), new Vector2(190f, 190f), sprites.Get(picture));
+        var line = UIBuilder.DarkText(scene, "Effect", row, new Vector2(-250f, -102f), new Vector2(310f, 50f), effect, 38f);
+        line.BestFit = true;
         var title = UIBuilder.Text(scene, "Name", row, new Vector2(115f, 95f), new Vector2(460f, 70f), name, 54f);
         title.BestFit = true;
         var level = UIBuilder.DarkText(scene, "Level", row, new Vector2(115f, 30f), new Vector2(400f, 56f), "", 40f);
@@ -69,6 +77,7 @@ internal static class CardBuilder
         // The card shows an unaffordable upgrade with its grey picture instead.
         button.UnusableTint = Color.White;
         button.AddClickAction(pop.ChangeScale);
+        var celebration = Celebration(scene, row, art.Transform, level.Transform, goldCounter);
         var controller = row.AddComponent<UpgradeCardController>();
         controller.Wire(new UpgradeCardController.Parts
         {
@@ -79,9 +88,32 @@ internal static class CardBuilder
             BuyButtonImage = image,
             ButtonEnableSprite = enabled,
             ButtonDisableSprite = sprites.Get("ui/button_grey"),
+            Celebration = celebration,
         });
         button.AddClickAction(controller.SelectCard);
         return controller;
+    }
+
+    // Made after the rest of the row, so the coins and sparkles draw over the card.
+    private static UpgradeCelebration Celebration(Scene scene, GameObject row, Transform picture, Transform level, Transform goldCounter)
+    {
+        var sprites = scene.World.Sprites;
+        var coins = new UIImage[CelebrationCoins];
+        for (var i = 0; i < coins.Length; i++)
+        {
+            coins[i] = UIBuilder.Picture(scene, $"Flying Coin {i + 1}", row, Vector2.Zero, new Vector2(56f, 56f), sprites.Get("ui/coin"));
+            coins[i].GameObject.SetActive(false);
+        }
+        var sparkles = new UIImage[Sparkles.Length];
+        for (var i = 0; i < sparkles.Length; i++)
+        {
+            var (at, size) = Sparkles[i];
+            sparkles[i] = UIBuilder.Picture(scene, $"Sparkle {i + 1}", row, at, new Vector2(size, size), sprites.Get("ui/sparkle"));
+            sparkles[i].GameObject.SetActive(false);
+        }
+        var celebration = row.AddComponent<UpgradeCelebration>();
+        celebration.Wire(new UpgradeCelebration.Parts { Coins = coins, Sparkles = sparkles, Source = goldCounter, Target = picture, Level = level });
+        return celebration;
     }
 
     // A hidden card of the between-wave offer; the panel shows the ones it offers.

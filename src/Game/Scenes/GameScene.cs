@@ -39,7 +39,7 @@ public sealed class GameScene : ISceneBuilder
         }
         var background = UIBuilder.Image(UIBuilder.Stretched(scene, "Chapter Background", backdrop), backgrounds[0]);
         BuildClouds(scene, backdrop, sprites.Get("environment/clouds"));
-        var lane = LaneBuilder.Build(scene);
+        var lane = LaneBuilder.Build(scene, camera);
         background.GameObject.AddComponent<EnvironmentController>().Wire(new EnvironmentController.Parts
         {
             EnvironmentImage = background,
@@ -56,7 +56,7 @@ public sealed class GameScene : ISceneBuilder
         var topCanvas = UIBuilder.Canvas(scene, "Top Canvas", 15);
         var coverCanvas = UIBuilder.Canvas(scene, "Cover Canvas", 20);
         var hud = HudBuilder.Build(scene, hudCanvas, topCanvas, coverCanvas);
-        var screens = PanelBuilder.Build(scene, menuCanvas, board, HudBuilder.RainbowCardPosition);
+        var screens = PanelBuilder.Build(scene, menuCanvas, board, HudBuilder.RainbowCardPosition, hud.CoinParticle.Transform);
         var ui = GameStateBuilder.Build(scene, screens, hud, lane.CastleBars);
         // On the board panel's top edge, below the lane's street, so it never hides the battle.
         var barCentre = hud.ProgressBar.GameObject.RectTransform.AnchoredPosition;

@@ -56,14 +56,18 @@ internal static class LaneBuilder
     /// </summary>
     public sealed record Parts(SpriteRenderer GroundFront, CanvasGroup[] CastleBars);
 
-    public static Parts Build(Scene scene)
+    public static Parts Build(Scene scene, Camera camera)
     {
         var lane = scene.Create("Lane");
         lane.AddComponent<WalkableSurface>().AddArea(Street);
-        var (playerCastle, playerBar) = BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true);
-        var (enemyCastle, enemyBar) = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false);
+        var shake = lane.AddComponent<LaneShake>();
+        shake.Wire(camera);
+        var (playerCastle, playerBar) = BuildCastle<PlayerBase>(scene, lane, "Player Castle", -CastleX, "castles/player", isPlayer: true, shake);
+        var (enemyCastle, enemyBar) = BuildCastle<EnemyBase>(scene, lane, "Enemy Castle", CastleX, "castles/enemy", isPlayer: false, shake);
         var front = scene.Create("Ground Front", lane);
         front.Transform.LocalPosition = GroundFrontCentre;
+        // Cut from the backdrop, which stays where it is, so it stays with it while the battle shakes.
+        front.AddComponent<SteadyView>();
         var frontDrawer = WorldArt.Drawer(front, scene.World.Sprites.Get("environment/foreground_" + Chapters.Sceneries[0].Stem), GroundFrontOrder);
         var enemyTemplates = SoldierBuilder.Build(scene);
         SpawnerBuilder.Build(scene, lane, playerCastle, enemyCastle, enemyTemplates);
@@ -71,7 +75,7 @@ internal static class LaneBuilder
     }
 
     /// <summary>A castle with its picture, bar and number; returns the point its attackers walk to and aim at, and the bar's group.</summary>
-    private static (Transform Target, CanvasGroup Bar) BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer)
+    private static (Transform Target, CanvasGroup Bar) BuildCastle<T>(Scene scene, GameObject lane, string name, float x, string sprite, bool isPlayer, LaneShake shake)
         where T : Base, new()
     {
         var sprites = scene.World.Sprites;
@@ -128,6 +132,7 @@ internal static class LaneBuilder
             DamageText = damage,
             SpriteDrawers = [drawer],
             IsPlayer = isPlayer,
+            Shake = shake,
         });
         return (target.Transform, barGroup);
     }

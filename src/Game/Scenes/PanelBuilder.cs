@@ -53,7 +53,7 @@ internal static class PanelBuilder
         public required GameObject RainbowTutorialPanel { get; init; }
     }
 
-    public static Screens Build(Scene scene, GameObject canvas, BoardBuilder.Parts board, Vector2 rainbowCard)
+    public static Screens Build(Scene scene, GameObject canvas, BoardBuilder.Parts board, Vector2 rainbowCard, Transform goldCounter)
     {
         var sprites = scene.World.Sprites;
         var (mainMenu, chapter, title, play, upgrades, dot) = MainMenu(scene, canvas, sprites);
@@ -61,7 +61,7 @@ internal static class PanelBuilder
         var (wavePanel, headline, waveEarning, cardParent, characters, boosters) = WaveCompleted(scene, canvas, sprites, board);
         var (winPanel, winEarning, winUpgrades, winNext) = Win(scene, canvas, sprites);
         var (losePanel, reached, loseEarning, revive, loseClose) = Lose(scene, canvas, sprites);
-        var (upgradePanel, upgradeClose, upgradeCards) = Upgrades(scene, canvas, sprites);
+        var (upgradePanel, upgradeClose, upgradeCards) = Upgrades(scene, canvas, sprites, goldCounter);
         var (pausePanel, sound, music, soundSwitch, musicSwitch, home, resume) = Pause(scene, canvas, sprites);
         return new Screens
         {
@@ -182,7 +182,7 @@ internal static class PanelBuilder
         return (panel, reached, earning, revive, close);
     }
 
-    private static (CanvasGroup, Button, UpgradeCardController[]) Upgrades(Scene scene, GameObject canvas, SpriteCatalog sprites)
+    private static (CanvasGroup, Button, UpgradeCardController[]) Upgrades(Scene scene, GameObject canvas, SpriteCatalog sprites, Transform goldCounter)
     {
         var panel = UIBuilder.Stretched(scene, "Upgrade Panel", canvas);
         var group = panel.AddComponent<CanvasGroup>();
@@ -195,7 +195,7 @@ internal static class PanelBuilder
         var cards = new UpgradeCardController[UpgradeTypes.Length];
         for (var i = 0; i < cards.Length; i++)
         {
-            cards[i] = CardBuilder.Upgrade(scene, frame, UpgradeTypes[i], new Vector2(0f, 370f - 390f * i));
+            cards[i] = CardBuilder.Upgrade(scene, frame, UpgradeTypes[i], new Vector2(0f, 370f - 390f * i), goldCounter);
         }
         return (group, close, cards);
     }

@@ -14,6 +14,24 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// How far the picture of the world is moved on the screen, in world units, without moving
+    /// anything in the world: a shake. Pointer hits, <see cref="ScreenToWorld"/> and
+    /// <see cref="WorldToScreen"/> leave it out; drawers below a <see cref="SteadyView"/> are not moved.
+    /// </summary>
+    public Vector2 ViewOffset { get; set; }
+
+    /// <summary>Where a point of the drawer (a sprite drawer or a world canvas) is drawn on the screen: moved by the view's offset unless the drawer is steady.</summary>
+    public Vector2 DrawnAt(Vector3 worldPoint, Component drawer)
+    {
+        var offset = ViewOffset;
+        if (offset != Vector2.Zero && drawer.GameObject.GetComponentInParent<SteadyView>() is null)
+        {
+            worldPoint += new Vector3(offset, 0f);
+        }
+        return WorldToScreen(worldPoint);
+    }
+
     public Vector3 ScreenToWorld(Vector3 screenPoint)
     {
         var (halfWidth, halfHeight, width, height) = Extents();

@@ -25,6 +25,9 @@ public abstract class Base : Component
     private const float SinkSeconds = 2.5f;
     private const float BurstHoldSeconds = 0.4f;
     private const float BurstFadeSeconds = 0.6f;
+    // A hit that takes this many hundredths of the castle's full health or more shakes the lane; at
+    // a tenth, every sword and arrow on the first castles would.
+    private const int HardHitPercent = 15;
 
     private Collider2D _body = null!;
     private Transform _baseSpriteParent = null!;
@@ -34,6 +37,7 @@ public abstract class Base : Component
     private UIText _healthText = null!;
     private UIText _damageText = null!;
     private SpriteRenderer[] _spriteDrawers = null!;
+    private LaneShake _shake = null!;
     private int _baseHealth = 100;
     private int _goldValue = 50;
     private bool _isPlayer;
@@ -66,7 +70,7 @@ public abstract class Base : Component
 
     /// <summary>
     /// The body soldiers and shots meet, the sinking picture, the bar's canvas, the fall's burst,
-    /// the bar, the numbers and the drawers that flash on a hit.
+    /// the bar, the numbers, the drawers that flash on a hit and the lane's shake.
     /// </summary>
     internal readonly struct Parts
     {
@@ -87,6 +91,8 @@ public abstract class Base : Component
         public required SpriteRenderer[] SpriteDrawers { get; init; }
 
         public required bool IsPlayer { get; init; }
+
+        public required LaneShake Shake { get; init; }
     }
 
     internal void Wire(in Parts parts)
@@ -102,6 +108,7 @@ public abstract class Base : Component
         _damageText = parts.DamageText;
         _spriteDrawers = parts.SpriteDrawers;
         _isPlayer = parts.IsPlayer;
+        _shake = parts.Shake;
     }
 
     /// <summary>Full health for this wave.</summary>
@@ -119,6 +126,11 @@ public abstract class Base : Component
         }
         _hitFlash!.Play();
         AudioManager.Instance?.PlayHitSound();
+        // In whole numbers, so 15 of 100 is hard, as it reads.
+        if ((long)damage * 100 >= (long)HardHitPercent * _maxHealth)
+        {
+            _shake.HardHit();
+        }
         _currentHealth = _health;
         _health -= damage;
         _healthBarAnimation.Kill();
@@ -154,6 +166,7 @@ public abstract class Base : Component
     protected void DestroyBase()
     {
         AudioManager.Instance?.PlayCastleDestroySound();
+        _shake.Fall();
         var particle = _destroyParticle;
         particle.SetActive(true);
         particle.Transform.LocalScale = new Vector3(0.4f);

@@ -18,6 +18,7 @@ public sealed class UpgradeCardController : Component
     private UIImage _buyButtonImage = null!;
     private Sprite _buttonEnableSprite = null!;
     private Sprite _buttonDisableSprite = null!;
+    private UpgradeCelebration _celebration = null!;
     private SaveLoadManager? _saveLoadManager;
     private SavedTable _saved = null!;
     private int _price;
@@ -51,6 +52,8 @@ public sealed class UpgradeCardController : Component
         public required Sprite ButtonEnableSprite { get; init; }
 
         public required Sprite ButtonDisableSprite { get; init; }
+
+        public required UpgradeCelebration Celebration { get; init; }
     }
 
     internal void Wire(in Parts parts)
@@ -62,6 +65,7 @@ public sealed class UpgradeCardController : Component
         _buyButtonImage = parts.BuyButtonImage;
         _buttonEnableSprite = parts.ButtonEnableSprite;
         _buttonDisableSprite = parts.ButtonDisableSprite;
+        _celebration = parts.Celebration;
         var start = StartPrice(_upgradeCardType);
         _saved = new SavedTable(
             SavedRow.Number(PriceKey, start, start, int.MaxValue, () => _price, v => _price = v),
@@ -120,6 +124,8 @@ public sealed class UpgradeCardController : Component
         }
         game.CheckUpgradeCardPrice();
         SaveData();
+        // The purchase is whole by now; the coins and the sparkle only show it.
+        _celebration.Play();
     }
 
     private void Refresh()
