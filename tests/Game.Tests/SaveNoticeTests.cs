@@ -51,6 +51,46 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, DataFolder.SettingsFileName)));
     }
 
+    [Theory]
+    [InlineData(false, true, null)]
+    [InlineData(true, true, "Your save was damaged; the game goes on from its backup.")]
+    [InlineData(true, false, "Your save was damaged; {0} values were recovered.")]
+    public void AGameThatComesUpOverADamagedSaveSaysSoForAFewSeconds(bool damage, bool keepBackup, string? told)
+    {
+        var path = Path.Combine(_folder, DataFolder.SettingsFileName);
+        for (var launch = 0; launch < 2; launch++)
+        {
+            // Two launches, so that a backup stands beside the file.
+            using var runner = GameRunner.Start(GameScenes.Game, LocalStoreDataSaveLoadDal.OpenFile(path, new Log()));
+            runner.Frame(2);
+            GameManager.Instance!.UpdateGold(launch + 1, true);
+            runner.Frame();
+        }
+        var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("values").EnumerateObject().Count();
+        if (damage)
+        {
+            // A value changed in place, which the file's checksum tells.
+            var text = File.ReadAllText(path);
+            var at = text.IndexOf("\"Gold\": \"", StringComparison.Ordinal) + 10;
+            File.WriteAllText(path, text[..at] + (text[at] == 'A' ? 'B' : 'A') + text[(at + 1)..]);
+        }
+        if (!keepBackup)
+        {
+            File.Delete(path + FileSettingsStore.BackupSuffix);
+        }
+
+        using var game = GameRunner.Start(GameScenes.Game, LocalStoreDataSaveLoadDal.OpenFile(path, new Log()));
+        game.Frame(2);
+        var strip = SceneQuery.Find(game.World, "Save Notice Strip");
+        Assert.Equal(told is not null, strip.ActiveInHierarchy);
+        if (told is not null)
+        {
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, told, saved), SceneQuery.Find<UIText>(game.World, "Save Notice Text").Text);
+        }
+        game.RunFor(8.5f);
+        Assert.False(strip.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheNoticeStaysHiddenWhileSavesGetThrough()
     {

@@ -59,6 +59,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool HasUnsavedChanges { get; private set; }
 
+    public string? LoadProblem { get; private set; }
+
     public string? WriteProblem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -217,6 +219,9 @@ public sealed class FileSettingsStore : ISettingsStore
         if (backup.Values is { } backupValues && !IsForeign(backupValues))
         {
             Take(backupValues);
+            LoadProblem = foreign.Count > 0 ? "Your save came from another build of the game; it is kept aside and its backup goes on."
+                : main.Damaged is not null ? "Your save was damaged; the game goes on from its backup."
+                : null;
             _log.Warning(foreign.Count > 0
                 ? $"{ForeignSentence(foreign)}; the game goes on from its backup {BackupPath}."
                 : main.Damaged is null
@@ -235,6 +240,7 @@ public sealed class FileSettingsStore : ISettingsStore
         else if (damaged is not null)
         {
             Take(salvaged);
+            LoadProblem = $"Your save was damaged; {salvaged.Count} values were recovered.";
             _log.Error($"No whole settings file was left; {salvaged.Count} values were recovered from the damaged {(main.Damaged is not null ? FilePath : BackupPath)} and the rest start from defaults.");
             if (foreign.Count > 0)
             {
@@ -244,6 +250,7 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         if (foreign.Count > 0)
         {
+            LoadProblem = "Your save came from another build of the game; it is kept aside and the game starts afresh.";
             _log.Error($"{ForeignSentence(foreign)}, and the game starts afresh.");
         }
     }

@@ -24,4 +24,7 @@ public interface ISettingsStore
 
     /// <summary>Why the changes cannot be kept, in a few words for the player, while the last write failed; otherwise null.</summary>
     string? WriteProblem { get; }
+
+    /// <summary>What the player should be told of the saved progress as it was found, in a sentence: damaged and what was recovered, or another build's; null when it was sound or absent.</summary>
+    string? LoadProblem => null;
 }
