@@ -12,6 +12,7 @@ using Tarnwick.Managers;
 /// it puts the old board away, deals a new one (the tutorial's layout while the first tutorial is
 /// pending) and drops it in from above; every frame it watches for the release of a path, drops a
 /// lone hole and plays out a sent path: the hole's glide, the swallows, the falls and the refills.
+/// A path still held when the wave ends, or let go in the frame it ends, ends as a cancelled drag.
 /// It also keeps the unlock flags of the tile types in the save store.
 /// </summary>
 public sealed class GridManager : SingletonDestroy<GridManager>
@@ -42,8 +43,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private readonly Resolution _resolved = new();
     private readonly List<Dot> _selectedDots = new();
     // Figures taken off their tiles by the resolution and not yet handed to the spawner, in path
-    // order, with the shrink of their tile's picture once it has begun.
-    private readonly List<(Transform Figure, Tween Swallow)> _figuresOnTheirWay = new();
+    // order, with their tile and the shrink of its picture once it has begun.
+    private readonly List<(Dot Tile, Transform Figure, Tween Swallow)> _figuresOnTheirWay = new();
     private SaveLoadManager? _saveLoadManager;
     private Vector3 _startPosition = new(0f, 3f, 0f);
     private int _maxLockedTileCount;
@@ -56,8 +57,14 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private float _cardScaleDuration = 0.3f;
     private Wait _holeMoveWaitTime;
     private Tween _holeRotateAnimation;
+    private Tween _holeGlide;
     private SequenceHandle _resolution;
+    // The frame the last path was sent in, and whether it cost a move, so that a wave ending later
+    // in that frame can take it back.
+    private long _sentOnFrame = -1;
+    private bool _sentWithAMove;
     private Action? _refillLanded;
+    private Action? _waveEnded;
 
     /// <summary>The tile templates, the object the tiles live under, the colours, the board's size in cells and the cell spacing.</summary>
     internal readonly struct Parts
@@ -181,6 +188,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         World.Time.TargetFrameRate = FrameRateTarget;
         SetSingleton(this);
         GameManager.WaveStartAction += ResetGrid;
+        _waveEnded = OnWaveEnded;
+        GameManager.WaveEndAction += _waveEnded;
     }
 
     // The game state saves the flags on its own first frame (through the card reset), so the
@@ -194,7 +203,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _refillLanded = () => _isPuzzleAnimationActive = false;
     }
 
-    protected override void OnDestroy() => GameManager.WaveStartAction -= ResetGrid;
+    protected override void OnDestroy()
+    {
+        GameManager.WaveStartAction -= ResetGrid;
+        GameManager.WaveEndAction -= _waveEnded;
+    }
 
     protected override void Update()
     {
@@ -214,20 +227,63 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         }
         if (release == PathRelease.Dropped)
         {
-            foreach (var dot in _selectedDots)
-            {
-                dot.DeselectDot();
-            }
-            _selectedDots.Clear();
+            CancelPath();
             return;
         }
         _isPuzzleAnimationActive = true;
+        _sentOnFrame = World.Time.FrameCount;
+        _sentWithAMove = !game.RainbowActive;
         _resolution = StartSequence(MoveHoleToSoldiers());
-        if (!game.RainbowActive)
+        if (_sentWithAMove)
         {
             game.SpendMove();
         }
         game.FinishFirstTutorial();
+    }
+
+    // The wave is over: a path still held goes dark as a cancelled drag. A path let go earlier in
+    // this same frame has not moved yet (nothing timed acts in the frame that made it), so it is
+    // taken back and cancelled too, rather than sent to a lane that takes no more soldiers. A path
+    // sent in an earlier frame plays out.
+    private void OnWaveEnded()
+    {
+        if (_isPuzzleAnimationActive)
+        {
+            if (_sentOnFrame != World.Time.FrameCount || _selectedDots.Count == 0)
+            {
+                return;
+            }
+            TakeBackSentPath();
+        }
+        CancelPath();
+    }
+
+    private void TakeBackSentPath()
+    {
+        StopSequence(_resolution);
+        _holeRotateAnimation.Kill();
+        _holeGlide.Kill();
+        foreach (var (tile, figure, _) in _figuresOnTheirWay)
+        {
+            figure.GameObject.SetParent(tile.GameObject);
+        }
+        _figuresOnTheirWay.Clear();
+        AudioManager.Instance?.StopPathSounds();
+        if (_sentWithAMove)
+        {
+            GameManager.Instance?.GiveBackMove();
+        }
+        _isPuzzleAnimationActive = false;
+    }
+
+    // The tiles go dark and the arrows go; nothing is spent.
+    private void CancelPath()
+    {
+        foreach (var dot in _selectedDots)
+        {
+            dot.DeselectDot();
+        }
+        ClearPath();
     }
 
     // The hole picture glides from tile to tile; each tile's picture turns and shrinks away behind
@@ -254,12 +310,12 @@ public sealed class GridManager : SingletonDestroy<GridManager>
                 continue;
             }
             figure.GameObject.SetParent(null);
-            _figuresOnTheirWay.Add((figure, default));
-            World.Tweens.Move(holePicture.Transform, picture.Transform.Position, _holeMoveDuration).SetEase(Ease.Linear);
+            _figuresOnTheirWay.Add((tile, figure, default));
+            _holeGlide = World.Tweens.Move(holePicture.Transform, picture.Transform.Position, _holeMoveDuration).SetEase(Ease.Linear);
             AudioManager.Instance?.PlayHoleSwallowSound();
             yield return _holeMoveWaitTime;
             World.Tweens.Rotate(picture.Transform, SwallowedTurn, _cardScaleDuration);
-            _figuresOnTheirWay[^1] = (figure, World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
+            _figuresOnTheirWay[^1] = (tile, figure, World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
                 .SetEase(Ease.OutQuad)
                 .OnComplete(() => OnSwallowed(tile, figure)));
             yield return _holeMoveWaitTime;
@@ -411,7 +467,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         var lastOnItsWay = _figuresOnTheirWay.FindLastIndex(entry => entry.Swallow.IsActive);
         for (var i = 0; i < _figuresOnTheirWay.Count; i++)
         {
-            var (figure, swallow) = _figuresOnTheirWay[i];
+            var (_, figure, swallow) = _figuresOnTheirWay[i];
             if (swallow.IsActive)
             {
                 swallow.Kill();

@@ -143,6 +143,9 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
 
     public void PlayHoleSwallowSound() => PlayEffect(_holeSwallowSound);
 
+    /// <summary>Silences what the release of a path asked for, when the path is taken back in that frame.</summary>
+    public void StopPathSounds() => _holeSwallowSound.Stop();
+
     private static bool SoundOn => GameManager.Instance!.SoundOn;
 
     private static void PlayEffect(SoundSource source)
