@@ -315,10 +315,26 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             AudioManager.Instance?.PlayHoleSwallowSound();
             yield return _holeMoveWaitTime;
             World.Tweens.Rotate(picture.Transform, SwallowedTurn, _cardScaleDuration);
+            ShrinkWithPicture(tile);
             _figuresOnTheirWay[^1] = (tile, figure, World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
                 .SetEase(Ease.OutQuad)
                 .OnComplete(() => OnSwallowed(tile, figure)));
             yield return _holeMoveWaitTime;
+        }
+    }
+
+    // The plate and the shadow go down with the picture, turned and shrunk alike, so the cell shows
+    // the board behind it rather than a flat square in the path's colour.
+    private void ShrinkWithPicture(Dot tile)
+    {
+        if (tile.Plate is { } plate)
+        {
+            World.Tweens.Rotate(plate, SwallowedTurn, _cardScaleDuration);
+            World.Tweens.Scale(plate, Vector3.Zero, _cardScaleDuration).SetEase(Ease.OutQuad);
+        }
+        if (tile.Shadow is { } shadow)
+        {
+            World.Tweens.Scale(shadow, Vector3.Zero, _cardScaleDuration).SetEase(Ease.OutQuad);
         }
     }
 
