@@ -48,6 +48,9 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
 
     public Transform? HoleArrow => _holeArrow;
 
+    /// <summary>The colour of a character tile's type, which a path of that type is drawn in.</summary>
+    internal Color TypeColour => _selectedColor;
+
     /// <summary>The tile's plate, which is painted in the path's colour while the tile is in it.</summary>
     internal Transform? Plate => _spriteDrawer?.Transform;
 

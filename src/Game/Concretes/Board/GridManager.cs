@@ -30,6 +30,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private Dot _holeTemplate = null!;
     private Dot _lockedTileTemplate = null!;
     private GameObject _gridTransform = null!;
+    private PathCount _pathCount = null!;
+    private PathCheer _pathCheer = null!;
     private Color _tileColor2 = Color.White;
     private Color _holeColor = Color.White;
     private int _gridWidth = 5;
@@ -66,7 +68,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private Action? _refillLanded;
     private Action? _waveEnded;
 
-    /// <summary>The tile templates, the object the tiles live under, the colours, the board's size in cells and the cell spacing.</summary>
+    /// <summary>The tile templates, the object the tiles live under, the path's count and cheer, the colours, the board's size in cells and the cell spacing.</summary>
     internal readonly struct Parts
     {
         public required Dot[] DotTemplates { get; init; }
@@ -76,6 +78,10 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         public required Dot LockedTileTemplate { get; init; }
 
         public required GameObject GridTransform { get; init; }
+
+        public required PathCount PathCount { get; init; }
+
+        public required PathCheer PathCheer { get; init; }
 
         public required Color TileColor2 { get; init; }
 
@@ -94,6 +100,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _holeTemplate = parts.HoleTemplate;
         _lockedTileTemplate = parts.LockedTileTemplate;
         _gridTransform = parts.GridTransform;
+        _pathCount = parts.PathCount;
+        _pathCheer = parts.PathCheer;
         _tileColor2 = parts.TileColor2;
         _holeColor = parts.HoleColor;
         _gridWidth = parts.GridWidth;
@@ -141,6 +149,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             return false;
         }
         _selectedDots.Add(hole);
+        ShowPathCount();
         return true;
     }
 
@@ -158,7 +167,51 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             last.DeselectDot();
             _selectedDots.RemoveAt(_selectedDots.Count - 1);
         }
+        if (step != PathStep.None)
+        {
+            ShowPathCount();
+        }
         return step;
+    }
+
+    /// <summary>The tiles of the path that will rise as soldiers: every tile after the hole that carries one.</summary>
+    public int SoldiersInPath
+    {
+        get
+        {
+            var soldiers = 0;
+            for (var i = 1; i < _selectedDots.Count; i++)
+            {
+                if (_selectedDots[i].Soldier is not null)
+                {
+                    soldiers++;
+                }
+            }
+            return soldiers;
+        }
+    }
+
+    // The count sits on the path's last tile from the first tile after the hole, in the colour of
+    // the path's type; a rainbow path of mixed types is counted in the lettering's own white.
+    private void ShowPathCount()
+    {
+        var soldiers = SoldiersInPath;
+        if (soldiers == 0)
+        {
+            _pathCount.Hide();
+            return;
+        }
+        var colour = _selectedDots[1].TypeColour;
+        var type = _selectedDots[1].DotIndex;
+        for (var i = 2; i < _selectedDots.Count; i++)
+        {
+            if (_selectedDots[i].DotIndex != type)
+            {
+                colour = Color.White;
+                break;
+            }
+        }
+        _pathCount.Show(soldiers, colour, _selectedDots[^1].Transform);
     }
 
     public void UnlockDotTemplate(int dotIndex)
@@ -233,6 +286,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _isPuzzleAnimationActive = true;
         _sentOnFrame = World.Time.FrameCount;
         _sentWithAMove = !game.RainbowActive;
+        _pathCount.Hide();
+        _pathCheer.Cheer(SoldiersInPath);
         _resolution = StartSequence(MoveHoleToSoldiers());
         if (_sentWithAMove)
         {
@@ -268,6 +323,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             figure.GameObject.SetParent(tile.GameObject);
         }
         _figuresOnTheirWay.Clear();
+        _pathCheer.TakeBack();
         AudioManager.Instance?.StopPathSounds();
         if (_sentWithAMove)
         {
@@ -284,6 +340,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             dot.DeselectDot();
         }
         ClearPath();
+        _pathCount.Hide();
     }
 
     // The hole picture glides from tile to tile; each tile's picture turns and shrinks away behind
@@ -461,6 +518,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         SendFiguresOnTheirWay();
         PutAwayOldBoard();
         ClearPath();
+        _pathCount.Hide();
         SetUnlockedDots();
         if (game.FirstTutorialCompleted)
         {
