@@ -60,7 +60,7 @@ public class PathFeedbackTests
         var end = BoardPlay.ScreenOf(runner, BoardPlay.Grid.SelectedDots[^1]) + PathCount.Offset;
         var at = CountText(runner).Rect.Position;
         Assert.Equal(end.X, at.X, 2);
-        Assert.Equal(end.Y, at.Y, 2);
+        Assert.Equal(end.Y + 2f, at.Y, 2);
     }
 
     public static TheoryData<int, bool> Paths => new()

@@ -113,19 +113,22 @@ internal static class BoardBuilder
     {
         var canvas = UIBuilder.Canvas(scene, "Board Canvas", PathCanvasOrder);
         var countNode = UIBuilder.Rect(scene, "Path Count", canvas, Vector2.Zero, Vector2.Zero);
-        var countText = UIBuilder.Text(scene, "Path Count Text", countNode, Vector2.Zero, new Vector2(150f, 80f), "x1", 58f);
-        countText.GameObject.SetActive(false);
+        var plateSprite = sprites.Get("board/count_plate");
+        var plate = UIBuilder.Picture(scene, "Path Count Plate", countNode, Vector2.Zero, new Vector2(plateSprite.Width, plateSprite.Height), plateSprite);
+        var countText = UIBuilder.Text(scene, "Path Count Text", plate.GameObject, new Vector2(0f, 2f), new Vector2(112f, 64f), "x1", 60f);
+        countText.BestFit = true;
+        plate.GameObject.SetActive(false);
         var count = countNode.AddComponent<PathCount>();
-        count.Wire(countText);
+        count.Wire(new PathCount.Parts { Plate = plate.GameObject, Text = countText });
 
         var cheerNode = UIBuilder.Rect(scene, "Path Cheer", canvas, Vector2.Zero, Vector2.Zero);
         var sparkleNode = UIBuilder.Rect(scene, "Path Cheer Sparkles", cheerNode, CheerSparklesPosition, new Vector2(64f, 64f));
         var sparkles = sparkleNode.AddComponent<UIParticleEffect>();
         sparkles.Sprite = sprites.Get("ui/sparkle");
-        sparkles.Lifetime = 0.8f;
+        sparkles.Lifetime = 0.9f;
         sparkles.Spread = 140f;
         sparkles.Gravity = 0f;
-        sparkles.EndSize = 18f;
+        sparkles.EndSize = 24f;
         sparkles.Spin = 180f;
         var word = UIBuilder.Text(scene, "Path Cheer Word", cheerNode, CheerWordPosition, new Vector2(720f, 150f), PathCheer.GreatWord, 96f);
         word.GameObject.SetActive(false);

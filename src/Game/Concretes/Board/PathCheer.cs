@@ -79,7 +79,7 @@ public sealed class PathCheer : Component
         // The burst grows with the path: more sparkles for every soldier, faster and larger ones from Amazing.
         _sparkles.Burst = amazing ? 3 * soldiers + 10 : 2 * soldiers + 6;
         _sparkles.Speed = amazing ? 760f : 520f;
-        _sparkles.StartSize = amazing ? 72f : 56f;
+        _sparkles.StartSize = amazing ? 96f : 76f;
         _sparkles.Play();
         AudioManager.Instance?.PlayLongPathSound(amazing);
     }
