@@ -1,4 +1,5 @@
 using System.Numerics;
+using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Scenes;
@@ -24,27 +25,23 @@ public class HeldPathAtWaveEndTests
         InTheFrameTheLastTileJoins,
     }
 
-    private sealed record Held(HeadlessRunner Runner, Dot Hole, Dot[] Tiles, int Moves) : IDisposable
+    private sealed record Held(HeadlessRunner Runner, RecordingSoundOutput Heard, Dot Hole, Dot[] Tiles, (int Row, int Column)[] Cells, int Moves) : IDisposable
     {
         public void Dispose() => Runner.Dispose();
     }
 
-    // The hole at (2, 2) with three tiles of one type straight above it, pressed and dragged
+    // The hole in the bottom left corner with tiles of one type after it, pressed and dragged
     // through up to the last tile, not yet let go.
-    private static Held HoldAPath()
+    private static Held HoldAPath(int length = 3)
     {
-        var runner = BattleLane.StartQuietWave(new CountingStore());
-        var hole = BoardLayout.AHole();
-        BoardLayout.Put(hole, 2, 2);
-        var tiles = BoardLayout.OfOneType(3);
-        for (var i = 0; i < tiles.Length; i++)
-        {
-            BoardLayout.Put(tiles[i], 3 + i, 2);
-        }
+        var heard = new RecordingSoundOutput();
+        var runner = BattleLane.StartQuietWave(new CountingStore(), heard);
+        var tiles = BoardLayout.OfOneType(length);
+        var hole = BoardLayout.SnakeFromTheCorner(tiles);
         var moves = UIManager.Instance!.MoveCount;
         BoardPlay.PressOn(runner, hole);
         BoardPlay.DragThrough(runner, tiles[..^1]);
-        return new Held(runner, hole, tiles, moves);
+        return new Held(runner, heard, hole, tiles, tiles.Select(tile => (tile.Row, tile.Column)).ToArray(), moves);
     }
 
     // The wave ends at the end of the frame after next, as a castle's fall does when its count
@@ -109,12 +106,12 @@ public class HeldPathAtWaveEndTests
         for (var i = 0; i < held.Tiles.Length; i++)
         {
             var tile = held.Tiles[i];
-            Assert.Same(tile, BoardPlay.At(3 + i, 2));
+            Assert.Same(tile, BoardPlay.At(held.Cells[i].Row, held.Cells[i].Column));
             Assert.True(tile.GameObject.ActiveInHierarchy, "a tile of the cancelled path went");
             Assert.Same(tile.GameObject, tile.Soldier!.GameObject.Parent);
             Assert.False(tile.Soldier.GameObject.ActiveSelf, "a soldier of the cancelled path left its tile");
         }
-        Assert.Same(held.Hole, BoardPlay.At(2, 2));
+        Assert.Same(held.Hole, BoardPlay.At(0, 0));
         Assert.Equal(held.Hole.Transform.Position, held.Hole.CharacterCard!.Transform.Position);
         Assert.Equal(held.Moves, UIManager.Instance!.MoveCount);
     }
@@ -134,20 +131,27 @@ public class HeldPathAtWaveEndTests
         AssertNothingSent(held);
     }
 
-    [Fact]
-    public void APathLetGoInTheFrameTheWaveEndsIsCancelledNotSent()
+    // Six tiles make a long path, whose cheer is taken back with it.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void APathLetGoInTheFrameTheWaveEndsIsCancelledNotSent(int length)
     {
-        using var held = HoldAPath();
+        using var held = HoldAPath(length);
         BoardPlay.DragThrough(held.Runner, held.Tiles[^1]);
-        Assert.Equal(4, BoardPlay.Grid.SelectedDots.Count);
+        Assert.Equal(length + 1, BoardPlay.Grid.SelectedDots.Count);
         held.Runner.Frame();
         EndTheWaveInTheFrameAfterNext(held.Runner);
         held.Runner.Frame();
         Assert.False(GameManager.Instance!.WaveEnded);
 
+        held.Heard.Clear();
         held.Runner.Release();
         Assert.True(GameManager.Instance.WaveEnded, "the wave did not end in the frame of the release");
         AssertShownAsACancelledDrag(held);
+        Assert.False(SceneQuery.Find(held.Runner.World, "Path Cheer Word").ActiveSelf, "the path taken back is still cheered");
+        Assert.Equal(0, SceneQuery.Find<SinkholeSiege.Platform.UI.UIParticleEffect>(held.Runner.World, "Path Cheer Sparkles").LiveCount);
+        Assert.DoesNotContain(held.Heard.Events, e => e.Kind == SoundEventKind.Play && e.Clip is "hole_swallow" or "long_path");
         AssertNothingSent(held);
     }
 }

@@ -175,7 +175,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     }
 
     /// <summary>The tiles of the path that will rise as soldiers: every tile after the hole that carries one.</summary>
-    public int SoldiersInPath
+    private int SoldiersInPath
     {
         get
         {
@@ -313,6 +313,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         CancelPath();
     }
 
+    // The first tutorial stays finished: its enemy only comes after its first path, so no castle
+    // can fall in the frame that path is let go.
     private void TakeBackSentPath()
     {
         StopSequence(_resolution);
