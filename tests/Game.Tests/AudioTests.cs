@@ -167,7 +167,7 @@ public class AudioTests
         {
             root.GetComponentsInChildren(sources);
         }
-        Assert.Equal(15, sources.Count);
+        Assert.Equal(16, sources.Count);
         foreach (var source in sources)
         {
             var clip = source.Clip!;

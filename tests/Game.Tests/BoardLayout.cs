@@ -34,6 +34,24 @@ internal static class BoardLayout
 
     public static Dot AHole() => BoardPlay.AllTiles().First(dot => dot.IsHole);
 
+    // Cells in a snake from the bottom left corner, each the neighbour of the one before.
+    private static readonly (int Row, int Column)[] Snake =
+    [
+        (0, 1), (0, 2), (0, 3), (0, 4), (1, 4), (1, 3), (1, 2), (1, 1), (1, 0), (2, 0), (2, 1), (2, 2),
+    ];
+
+    /// <summary>A hole put in the bottom left corner and the tiles laid after it in a snake, in order; the hole.</summary>
+    public static Dot SnakeFromTheCorner(Dot[] tiles)
+    {
+        var hole = AHole();
+        Put(hole, 0, 0);
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            Put(tiles[i], Snake[i].Row, Snake[i].Column);
+        }
+        return hole;
+    }
+
     /// <summary>The tiles of every cell, row by row from the bottom.</summary>
     public static Dot[,] Snapshot()
     {

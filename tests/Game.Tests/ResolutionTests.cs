@@ -169,6 +169,59 @@ public class ResolutionTests
         Assert.True(turned, "The hole's pointer did not spin while the path was swallowed.");
     }
 
+    // Every drawer a tile shows: its plate, its picture, the bottom row's shadow.
+    private static IEnumerable<SinkholeSiege.Platform.Drawing.SpriteRenderer> ShownDrawers(SinkholeSiege.Platform.Scenes.GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            yield break;
+        }
+        if (node.GetComponent<SinkholeSiege.Platform.Drawing.SpriteRenderer>() is { } drawer)
+        {
+            yield return drawer;
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            foreach (var below in ShownDrawers(node.GetChild(i)))
+            {
+                yield return below;
+            }
+        }
+    }
+
+    [Fact]
+    public void ASwallowedTileShrinksAwayWholeAndLeavesNoFlatSquareInItsCell()
+    {
+        using var runner = Wave();
+        var hole = BoardLayout.AHole();
+        BoardLayout.Put(hole, 0, 0);
+        var tiles = BoardLayout.OfOneType(3);
+        // Along the bottom row, whose tiles show their shadow too.
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            BoardLayout.Put(tiles[i], 0, 1 + i);
+        }
+        BoardPlay.DrawPath(runner, hole, tiles);
+        var swallowed = new bool[tiles.Length];
+        while (BoardPlay.Grid.SelectedDots.Count > 0)
+        {
+            runner.Frame();
+            for (var i = 0; i < tiles.Length; i++)
+            {
+                var picture = tiles[i].CharacterCard!.Transform.LossyScale.X;
+                if (picture >= 1f)
+                {
+                    continue;
+                }
+                swallowed[i] = true;
+                Assert.All(ShownDrawers(tiles[i].GameObject), drawer =>
+                    Assert.True(drawer.Transform.LossyScale.X <= picture + 1e-4f,
+                        $"{drawer.GameObject.Name} of a swallowed tile stays at {drawer.Transform.LossyScale.X} while its picture is at {picture}"));
+            }
+        }
+        Assert.All(swallowed, Assert.True);
+    }
+
     [Fact]
     public void ARainbowPathEndsTheRainbowHoleAndANormalPathLeavesItAlone()
     {

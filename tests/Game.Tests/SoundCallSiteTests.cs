@@ -34,6 +34,8 @@ public class SoundCallSiteTests
         ["a press on a tile with no move left"] = new(Stage.QuietWave, PressWithNoMoveLeft, 0.2f, "no_move", Plays: 1),
         ["a released path of two swallowed"] = new(Stage.QuietWave, DrawPath, 1.6f, "hole_swallow", At: [0f, 0.3f]),
         ["the spawn hole opening for the first figure"] = new(Stage.QuietWave, DrawPath, 1.6f, "spawn_hole", At: [0.45f]),
+        ["a released path of six, a long one"] = new(Stage.QuietWave, r => DrawPathOf(r, 6), 0.2f, "long_path", Plays: 1),
+        ["a released path of five, not yet long"] = new(Stage.QuietWave, r => DrawPathOf(r, 5), 1f, "long_path", Plays: 0),
         ["each figure arriving 0.7 s after it left"] = new(Stage.QuietWave, DrawPath, 1.6f, "soldier_arrive", At: [1.15f, 1.45f]),
         ["a swordsman's swing at a soldier"] = new(Stage.QuietWave, SwordsmanAtAMinion, 3f, "hit"),
         ["an archer's arrow at the castle"] = new(Stage.QuietWave, ArcherAtTheCastle, 4f, "hit"),
@@ -149,6 +151,12 @@ public class SoundCallSiteTests
     {
         PressAndDrag(runner);
         runner.Release();
+    }
+
+    private static void DrawPathOf(HeadlessRunner runner, int length)
+    {
+        var tiles = BoardLayout.OfOneType(length);
+        BoardPlay.DrawPath(runner, BoardLayout.SnakeFromTheCorner(tiles), tiles);
     }
 
     private static void PressWithNoMoveLeft(HeadlessRunner runner)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Hosting;
+using SinkholeSiege.Platform.Randomness;
 using SinkholeSiege.Platform.Scenes;
 using SinkholeSiege.Platform.UI;
 
@@ -148,6 +149,31 @@ public class ParticleTests
 
         Assert.Equal(Run(7), Run(7));
         Assert.NotEqual(Run(7), Run(8));
+    }
+
+    [Fact]
+    public void AnEffectWithNumbersOfItsOwnRepeatsItsBurstAndLeavesTheWorldsSequenceAlone()
+    {
+        (Vector2[] Burst, float Next) Run(int worldSeed)
+        {
+            var (runner, effect) = Setup(e => e.Random = new GameRandom(5), seed: worldSeed);
+            using var _ = runner;
+            effect.Play();
+            runner.Frame(10);
+            return (Offsets(effect), runner.World.Random.Range(0f, 1f));
+        }
+
+        float Untouched(int worldSeed)
+        {
+            var (runner, _) = Setup(seed: worldSeed);
+            using var __ = runner;
+            runner.Frame(10);
+            return runner.World.Random.Range(0f, 1f);
+        }
+
+        var (first, next) = Run(7);
+        Assert.Equal(first, Run(8).Burst);
+        Assert.Equal(Untouched(7), next);
     }
 
     [Theory]

@@ -7,13 +7,16 @@ namespace SinkholeSiege.AssetForge;
 /// The puzzle board: the panel, the tile face the game tints, a character picture for each of the
 /// <see cref="TileTypes"/> (in its colour with its emblem, plain and lit for a tile in the path), the hole with its whirl in
 /// plain and rainbow looks, the hole's pointer, the locked stone tile, the path arrow, the bottom
-/// row's shadow, the hidden soldier figure and the move counter's badge and bar.
+/// row's shadow, the hidden soldier figure, the plate of the path's count and the move counter's
+/// badge and bar.
 /// </summary>
 public sealed class BoardArt : IArtGroup
 {
     /// <summary>A tile face in pixels: a cell of 130 pixels less a small gap.</summary>
     private const int Tile = 124;
     private const int Picture = 104;
+    private const int CountPlateWidth = 132;
+    private const int CountPlateHeight = 80;
 
     private static readonly SKColor[] Rainbow =
     [
@@ -40,10 +43,25 @@ public sealed class BoardArt : IArtGroup
         sheet.Add("board/hole_arrow", 150, 150, DrawHolePointer);
         sheet.Add("board/locked_tile", Tile, Tile, DrawLockedTile);
         sheet.Add("board/path_arrow", 96, 64, DrawPathArrow);
+        sheet.Add("board/count_plate", CountPlateWidth, CountPlateHeight, DrawCountPlate);
         sheet.Add("ui/move_badge", 300, 150, canvas => DrawMoveBadge(canvas, empty: false));
         sheet.Add("ui/move_badge_empty", 300, 150, canvas => DrawMoveBadge(canvas, empty: true));
         sheet.Add("ui/move_bar_frame", 220, 30, DrawBarFrame);
         sheet.Add("ui/move_bar_fill", 212, 22, DrawBarFill);
+    }
+
+    // An opaque navy pill with a cream rim: the path's count, written in the path's colour, reads
+    // on it over tiles lit in that very colour.
+    private static void DrawCountPlate(SKCanvas canvas)
+    {
+        var inset = Palette.OutlineWidth / 2f;
+        var whole = new SKRect(inset, inset, CountPlateWidth - inset, CountPlateHeight - inset);
+        using var plate = Shapes.Pill(whole);
+        Shapes.FillVertical(canvas, plate, Palette.Mix(Palette.Navy, SKColors.White, 0.12f), Palette.Navy);
+        using var rim = Shapes.Stroke(Palette.Cream, 4f);
+        using var rimPath = Shapes.Pill(new SKRect(whole.Left + 5, whole.Top + 5, whole.Right - 5, whole.Bottom - 5));
+        canvas.DrawPath(rimPath, rim);
+        Shapes.Outline(canvas, plate);
     }
 
     private static void DrawPanel(SKCanvas canvas)

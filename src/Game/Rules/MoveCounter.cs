@@ -54,6 +54,9 @@ public sealed class MoveCounter
 
     public void Spend() => _count--;
 
+    /// <summary>A move spent on a path that was taken back comes back, never above the most.</summary>
+    public void GiveBack() => _count = Math.Min(_count + 1, MaxCount);
+
     /// <summary>Moves the clock on by a step of game time; true when the step added a move.</summary>
     public bool Advance(float step)
     {

@@ -4,7 +4,7 @@ using SinkholeSiege.Platform.Scenes;
 namespace SinkholeSiege.Game.Scenes;
 
 /// <summary>
-/// The Audio Manager with its fifteen sound sources, one child object each, and the clips from
+/// The Audio Manager with its sixteen sound sources, one child object each, and the clips from
 /// assets/sounds. Volumes are near 1 because the clips are matched in loudness when they are made;
 /// the music sits under the effects. The soundtrack loops and starts by itself with the scene, and
 /// the manager's first frame stops it again when the music switch is off.
@@ -43,6 +43,7 @@ internal static class AudioBuilder
             CardSelectErrorSound = Effect("no_move"),
             HoleSwallowSound = Effect("hole_swallow"),
             GunSound = Effect("gun"),
+            LongPathSound = Effect("long_path"),
         });
     }
 

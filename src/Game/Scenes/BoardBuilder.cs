@@ -39,6 +39,15 @@ internal static class BoardBuilder
 
     private const float PixelsPerUnit = 100f;
 
+    // Under the HUD (5) and the panels, over the world's tiles.
+    private const int PathCanvasOrder = 4;
+
+    /// <summary>Where the cheer's word starts, from the screen's centre: over the street, above the move counter.</summary>
+    public static readonly Vector2 CheerWordPosition = new(0f, 225f);
+
+    /// <summary>Where the cheer's sparkles fly out from, just under the word.</summary>
+    public static readonly Vector2 CheerSparklesPosition = new(0f, 190f);
+
     /// <summary>The world height of the bottom row's centre, as the board computes it from the camera.</summary>
     public static float BottomRowY => DotSize - GameScene.CameraSize + GridManager.BottomMargin;
 
@@ -73,8 +82,11 @@ internal static class BoardBuilder
         var clip = tiles.AddComponent<SpriteClip>();
         clip.Offset = panelCentre;
         clip.Size = panelDrawer.Sprite!.WorldSize - new Vector2(2f * FrameInset, 2f * FrameInset);
+        var (count, cheer) = BuildPathCanvas(scene, sprites);
         board.AddComponent<GridManager>().Wire(new GridManager.Parts
         {
+            PathCount = count,
+            PathCheer = cheer,
             DotTemplates = templates,
             HoleTemplate = hole,
             LockedTileTemplate = locked,
@@ -92,6 +104,39 @@ internal static class BoardBuilder
             path[i] = CanvasPoint(TutorialBoard.Path[i - 1]);
         }
         return new Parts(templates, references, path);
+    }
+
+    /// <summary>
+    /// The screen canvas of the path's count and the cheer of a long path, over the board and the
+    /// lane but under the interface and every panel. The cheer's word stands over the street above
+    /// the move counter and its sparkles fly only upwards, clear of the board.
+    /// </summary>
+    private static (PathCount, PathCheer) BuildPathCanvas(Scene scene, SpriteCatalog sprites)
+    {
+        var canvas = UIBuilder.Canvas(scene, "Board Canvas", PathCanvasOrder);
+        var countNode = UIBuilder.Rect(scene, "Path Count", canvas, Vector2.Zero, Vector2.Zero);
+        var plateSprite = sprites.Get("board/count_plate");
+        var plate = UIBuilder.Picture(scene, "Path Count Plate", countNode, Vector2.Zero, new Vector2(plateSprite.Width, plateSprite.Height), plateSprite);
+        var countText = UIBuilder.Text(scene, "Path Count Text", plate.GameObject, new Vector2(0f, 2f), new Vector2(112f, 64f), "x1", 60f);
+        countText.BestFit = true;
+        plate.GameObject.SetActive(false);
+        var count = countNode.AddComponent<PathCount>();
+        count.Wire(new PathCount.Parts { Plate = plate.GameObject, Text = countText });
+
+        var cheerNode = UIBuilder.Rect(scene, "Path Cheer", canvas, Vector2.Zero, Vector2.Zero);
+        var sparkleNode = UIBuilder.Rect(scene, "Path Cheer Sparkles", cheerNode, CheerSparklesPosition, new Vector2(64f, 64f));
+        var sparkles = sparkleNode.AddComponent<UIParticleEffect>();
+        sparkles.Sprite = sprites.Get("ui/sparkle");
+        sparkles.Lifetime = 0.9f;
+        sparkles.Spread = 140f;
+        sparkles.Gravity = 0f;
+        sparkles.EndSize = 24f;
+        sparkles.Spin = 180f;
+        var word = UIBuilder.Text(scene, "Path Cheer Word", cheerNode, CheerWordPosition, new Vector2(720f, 150f), PathCheer.GreatWord, 96f);
+        word.GameObject.SetActive(false);
+        var cheer = cheerNode.AddComponent<PathCheer>();
+        cheer.Wire(new PathCheer.Parts { Word = word, Sparkles = sparkles });
+        return (count, cheer);
     }
 
     private static Vector2 CanvasPoint((int Row, int Column) cell) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Randomness;
 using SinkholeSiege.Platform.Scenes;
 
 namespace SinkholeSiege.Platform.UI;
@@ -8,7 +9,8 @@ namespace SinkholeSiege.Platform.UI;
 /// A burst of pictures thrown out from a user-interface object's position and drawn on its canvas
 /// among its siblings: coins when a castle falls, sparkles on a bought upgrade. Particles move in
 /// canvas units about the object, so they follow it when it moves. Their directions, speeds and
-/// turns come from the world's random numbers, so a seeded world repeats its bursts.
+/// turns come from the world's random numbers, so a seeded world repeats its bursts, or from the
+/// effect's own <see cref="Random"/>, so that a burst leaves the world's sequence alone.
 /// </summary>
 /// <remarks>
 /// Particles live in one array that grows only when more are alive at once than ever before, so
@@ -66,6 +68,9 @@ public sealed class UIParticleEffect : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The numbers the bursts draw from; the world's when not set.</summary>
+    public GameRandom? Random { get; set; }
+
     public int LiveCount { get; private set; }
 
     public bool IsPlaying => LiveCount > 0;
@@ -81,7 +86,7 @@ public sealed class UIParticleEffect : Component
             return;
         }
         EnsureRoom(LiveCount + _burst);
-        var random = World.Random;
+        var random = Random ?? World.Random;
         var frame = World.Time.FrameCount;
         var spread = float.IsFinite(Spread) ? Math.Clamp(Spread, 0f, 360f) : 360f;
         var speed = float.IsFinite(Speed) ? Speed : 0f;

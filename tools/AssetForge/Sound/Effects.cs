@@ -259,6 +259,33 @@ public static class Effects
         return b;
     }
 
+    /// <summary>
+    /// A short bright fanfare for a long path: two quick brassy pick-up notes leaping to a held E6,
+    /// with a G6 and C7 bell chord ringing over it and a few high twinkles, brighter than the chime
+    /// of an upgrade and over in under a second.
+    /// </summary>
+    public static float[] LongPath()
+    {
+        const double length = 0.9;
+        var b = Buffer(length);
+        Brass(b, 0.0, 0.085, 783.99, 0.02);
+        Brass(b, 0.085, 0.085, 1046.5, 0.02);
+        Brass(b, 0.17, 0.6, 1318.51, 0.25);
+        Bell(b, 0.17, 1567.98, 0.3, 0.55);
+        Bell(b, 0.17, 2093.0, 0.34, 0.5);
+        var random = new SeededRandom(18);
+        for (var n = 0; n < 7; n++)
+        {
+            var at = 0.2 + (0.07 * n) + random.Range(0f, 0.03f);
+            Blip(b, at, 0.12, random.Range(3000f, 4600f), 0.025);
+        }
+        for (var i = 0; i < b.Length; i++)
+        {
+            b[i] *= (float)EndFade(i * Dt, length, 0.08);
+        }
+        return b;
+    }
+
     private static float[] Buffer(double seconds) => new float[(int)(seconds * SampleRate)];
 
     private static double White(SeededRandom random) => (random.NextFloat() * 2) - 1;
@@ -302,6 +329,22 @@ public static class Effects
             var t = (i - from) * Dt;
             var tone = Math.Sin(TwoPi * frequency * t) + (0.25 * Math.Sin(TwoPi * 3 * frequency * t)) + (0.12 * Math.Sin(TwoPi * 2 * frequency * t));
             b[i] += (float)(tone * Envelope(t, 0.002, decay) * EndFade(t, length, 0.01));
+        }
+    }
+
+    // A bright brassy note: a band-limited saw with a touch of vibrato, smoothed, swelling in fast
+    // and settling a little, released over its last stretch.
+    private static void Brass(float[] b, double at, double length, double frequency, double release)
+    {
+        var from = (int)(at * SampleRate);
+        var smooth = Biquad.LowPass(SampleRate, 5200, 0.7);
+        double phase = 0;
+        for (var i = from; i < b.Length && i < from + (int)(length * SampleRate); i++)
+        {
+            var t = (i - from) * Dt;
+            phase += TwoPi * frequency * (1 + (0.004 * Math.Sin(TwoPi * 6 * t))) * Dt;
+            var envelope = Math.Min(1, t / 0.006) * (0.7 + (0.3 * Math.Exp(-t / 0.05))) * EndFade(t, length, release);
+            b[i] += (float)(0.5 * smooth.Process(Saw(phase, frequency, 7)) * envelope);
         }
     }
 

@@ -26,6 +26,7 @@ public static class SoundForge
         ("spawn_hole", Effects.SpawnHole),
         ("soldier_arrive", Effects.SoldierArrive),
         ("hole_swallow", Effects.HoleSwallow),
+        ("long_path", Effects.LongPath),
     ];
 
     public static int WriteAll(string assetsFolder)

@@ -48,6 +48,15 @@ public sealed class Dot : Component, IPointerPressHandler, IPointerEnterHandler
 
     public Transform? HoleArrow => _holeArrow;
 
+    /// <summary>The colour of a character tile's type, which a path of that type is drawn in.</summary>
+    internal Color TypeColour => _selectedColor;
+
+    /// <summary>The tile's plate, which is painted in the path's colour while the tile is in it.</summary>
+    internal Transform? Plate => _spriteDrawer?.Transform;
+
+    /// <summary>The soft shadow under a tile of the bottom row (hidden elsewhere).</summary>
+    internal Transform? Shadow => _tileShadow?.Transform;
+
     public int Row => _row;
 
     public int Column => _column;

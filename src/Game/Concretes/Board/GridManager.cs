@@ -12,6 +12,7 @@ using Tarnwick.Managers;
 /// it puts the old board away, deals a new one (the tutorial's layout while the first tutorial is
 /// pending) and drops it in from above; every frame it watches for the release of a path, drops a
 /// lone hole and plays out a sent path: the hole's glide, the swallows, the falls and the refills.
+/// A path still held when the wave ends, or let go in the frame it ends, ends as a cancelled drag.
 /// It also keeps the unlock flags of the tile types in the save store.
 /// </summary>
 public sealed class GridManager : SingletonDestroy<GridManager>
@@ -29,6 +30,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private Dot _holeTemplate = null!;
     private Dot _lockedTileTemplate = null!;
     private GameObject _gridTransform = null!;
+    private PathCount _pathCount = null!;
+    private PathCheer _pathCheer = null!;
     private Color _tileColor2 = Color.White;
     private Color _holeColor = Color.White;
     private int _gridWidth = 5;
@@ -42,8 +45,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private readonly Resolution _resolved = new();
     private readonly List<Dot> _selectedDots = new();
     // Figures taken off their tiles by the resolution and not yet handed to the spawner, in path
-    // order, with the shrink of their tile's picture once it has begun.
-    private readonly List<(Transform Figure, Tween Swallow)> _figuresOnTheirWay = new();
+    // order, with their tile and the shrink of its picture once it has begun.
+    private readonly List<(Dot Tile, Transform Figure, Tween Swallow)> _figuresOnTheirWay = new();
     private SaveLoadManager? _saveLoadManager;
     private Vector3 _startPosition = new(0f, 3f, 0f);
     private int _maxLockedTileCount;
@@ -57,10 +60,16 @@ public sealed class GridManager : SingletonDestroy<GridManager>
     private float _cardScaleDuration = 0.3f;
     private Wait _holeMoveWaitTime;
     private Tween _holeRotateAnimation;
+    private Tween _holeGlide;
     private SequenceHandle _resolution;
+    // The frame the last path was sent in, and whether it cost a move, so that a wave ending later
+    // in that frame can take it back.
+    private long _sentOnFrame = -1;
+    private bool _sentWithAMove;
     private Action? _refillLanded;
+    private Action? _waveEnded;
 
-    /// <summary>The tile templates, the object the tiles live under, the colours, the board's size in cells and the cell spacing.</summary>
+    /// <summary>The tile templates, the object the tiles live under, the path's count and cheer, the colours, the board's size in cells and the cell spacing.</summary>
     internal readonly struct Parts
     {
         public required Dot[] DotTemplates { get; init; }
@@ -70,6 +79,10 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         public required Dot LockedTileTemplate { get; init; }
 
         public required GameObject GridTransform { get; init; }
+
+        public required PathCount PathCount { get; init; }
+
+        public required PathCheer PathCheer { get; init; }
 
         public required Color TileColor2 { get; init; }
 
@@ -88,6 +101,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _holeTemplate = parts.HoleTemplate;
         _lockedTileTemplate = parts.LockedTileTemplate;
         _gridTransform = parts.GridTransform;
+        _pathCount = parts.PathCount;
+        _pathCheer = parts.PathCheer;
         _tileColor2 = parts.TileColor2;
         _holeColor = parts.HoleColor;
         _gridWidth = parts.GridWidth;
@@ -135,6 +150,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             return false;
         }
         _selectedDots.Add(hole);
+        ShowPathCount();
         return true;
     }
 
@@ -152,7 +168,51 @@ public sealed class GridManager : SingletonDestroy<GridManager>
             last.DeselectDot();
             _selectedDots.RemoveAt(_selectedDots.Count - 1);
         }
+        if (step != PathStep.None)
+        {
+            ShowPathCount();
+        }
         return step;
+    }
+
+    /// <summary>The tiles of the path that will rise as soldiers: every tile after the hole that carries one.</summary>
+    private int SoldiersInPath
+    {
+        get
+        {
+            var soldiers = 0;
+            for (var i = 1; i < _selectedDots.Count; i++)
+            {
+                if (_selectedDots[i].Soldier is not null)
+                {
+                    soldiers++;
+                }
+            }
+            return soldiers;
+        }
+    }
+
+    // The count sits on the path's last tile from the first tile after the hole, in the colour of
+    // the path's type; a rainbow path of mixed types is counted in the lettering's own white.
+    private void ShowPathCount()
+    {
+        var soldiers = SoldiersInPath;
+        if (soldiers == 0)
+        {
+            _pathCount.Hide();
+            return;
+        }
+        var colour = _selectedDots[1].TypeColour;
+        var type = _selectedDots[1].DotIndex;
+        for (var i = 2; i < _selectedDots.Count; i++)
+        {
+            if (_selectedDots[i].DotIndex != type)
+            {
+                colour = Color.White;
+                break;
+            }
+        }
+        _pathCount.Show(soldiers, colour, _selectedDots[^1].Transform);
     }
 
     public void UnlockDotTemplate(int dotIndex)
@@ -182,6 +242,8 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         World.Time.TargetFrameRate = FrameRateTarget;
         SetSingleton(this);
         GameManager.WaveStartAction += ResetGrid;
+        _waveEnded = OnWaveEnded;
+        GameManager.WaveEndAction += _waveEnded;
     }
 
     // The game state saves the flags on its own first frame (through the card reset), so the
@@ -195,7 +257,11 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         _refillLanded = () => _isPuzzleAnimationActive = false;
     }
 
-    protected override void OnDestroy() => GameManager.WaveStartAction -= ResetGrid;
+    protected override void OnDestroy()
+    {
+        GameManager.WaveStartAction -= ResetGrid;
+        GameManager.WaveEndAction -= _waveEnded;
+    }
 
     protected override void Update()
     {
@@ -219,20 +285,69 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         }
         if (release == PathRelease.Dropped)
         {
-            foreach (var dot in _selectedDots)
-            {
-                dot.DeselectDot();
-            }
-            _selectedDots.Clear();
+            CancelPath();
             return;
         }
         _isPuzzleAnimationActive = true;
+        _sentOnFrame = World.Time.FrameCount;
+        _sentWithAMove = !game.RainbowActive;
+        _pathCount.Hide();
+        _pathCheer.Cheer(SoldiersInPath);
         _resolution = StartSequence(MoveHoleToSoldiers());
-        if (!game.RainbowActive)
+        if (_sentWithAMove)
         {
             game.SpendMove();
         }
         game.FinishFirstTutorial();
+    }
+
+    // The wave is over: a path still held goes dark as a cancelled drag. A path let go earlier in
+    // this same frame has not moved yet (nothing timed acts in the frame that made it), so it is
+    // taken back and cancelled too, rather than sent to a lane that takes no more soldiers. A path
+    // sent in an earlier frame plays out.
+    private void OnWaveEnded()
+    {
+        if (_isPuzzleAnimationActive)
+        {
+            if (_sentOnFrame != World.Time.FrameCount || _selectedDots.Count == 0)
+            {
+                return;
+            }
+            TakeBackSentPath();
+        }
+        CancelPath();
+    }
+
+    // The first tutorial stays finished: its enemy only comes after its first path, so no castle
+    // can fall in the frame that path is let go.
+    private void TakeBackSentPath()
+    {
+        StopSequence(_resolution);
+        _holeRotateAnimation.Kill();
+        _holeGlide.Kill();
+        foreach (var (tile, figure, _) in _figuresOnTheirWay)
+        {
+            figure.GameObject.SetParent(tile.GameObject);
+        }
+        _figuresOnTheirWay.Clear();
+        _pathCheer.TakeBack();
+        AudioManager.Instance?.StopPathSounds();
+        if (_sentWithAMove)
+        {
+            GameManager.Instance?.GiveBackMove();
+        }
+        _isPuzzleAnimationActive = false;
+    }
+
+    // The tiles go dark and the arrows go; nothing is spent.
+    private void CancelPath()
+    {
+        foreach (var dot in _selectedDots)
+        {
+            dot.DeselectDot();
+        }
+        ClearPath();
+        _pathCount.Hide();
     }
 
     // The hole picture glides from tile to tile; each tile's picture turns and shrinks away behind
@@ -259,15 +374,31 @@ public sealed class GridManager : SingletonDestroy<GridManager>
                 continue;
             }
             figure.GameObject.SetParent(null);
-            _figuresOnTheirWay.Add((figure, default));
-            World.Tweens.Move(holePicture.Transform, picture.Transform.Position, _holeMoveDuration).SetEase(Ease.Linear);
+            _figuresOnTheirWay.Add((tile, figure, default));
+            _holeGlide = World.Tweens.Move(holePicture.Transform, picture.Transform.Position, _holeMoveDuration).SetEase(Ease.Linear);
             AudioManager.Instance?.PlayHoleSwallowSound();
             yield return _holeMoveWaitTime;
             World.Tweens.Rotate(picture.Transform, SwallowedTurn, _cardScaleDuration);
-            _figuresOnTheirWay[^1] = (figure, World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
+            ShrinkWithPicture(tile);
+            _figuresOnTheirWay[^1] = (tile, figure, World.Tweens.Scale(picture.Transform, Vector3.Zero, _cardScaleDuration)
                 .SetEase(Ease.OutQuad)
                 .OnComplete(() => OnSwallowed(tile, figure)));
             yield return _holeMoveWaitTime;
+        }
+    }
+
+    // The plate and the shadow go down with the picture, turned and shrunk alike, so the cell shows
+    // the board behind it rather than a flat square in the path's colour.
+    private void ShrinkWithPicture(Dot tile)
+    {
+        if (tile.Plate is { } plate)
+        {
+            World.Tweens.Rotate(plate, SwallowedTurn, _cardScaleDuration);
+            World.Tweens.Scale(plate, Vector3.Zero, _cardScaleDuration).SetEase(Ease.OutQuad);
+        }
+        if (tile.Shadow is { } shadow)
+        {
+            World.Tweens.Scale(shadow, Vector3.Zero, _cardScaleDuration).SetEase(Ease.OutQuad);
         }
     }
 
@@ -394,6 +525,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         SendFiguresOnTheirWay();
         PutAwayOldBoard();
         ClearPath();
+        _pathCount.Hide();
         SetUnlockedDots();
         if (game.FirstTutorialCompleted)
         {
@@ -417,7 +549,7 @@ public sealed class GridManager : SingletonDestroy<GridManager>
         var lastOnItsWay = _figuresOnTheirWay.FindLastIndex(entry => entry.Swallow.IsActive);
         for (var i = 0; i < _figuresOnTheirWay.Count; i++)
         {
-            var (figure, swallow) = _figuresOnTheirWay[i];
+            var (_, figure, swallow) = _figuresOnTheirWay[i];
             if (swallow.IsActive)
             {
                 swallow.Kill();

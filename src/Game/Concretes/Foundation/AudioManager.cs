@@ -11,6 +11,8 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     private const float FirstDotPitch = 1f;
     private const float PitchStep = 0.1f;
     private const float HighestPitch = 2f;
+    // Four semitones up: the same fanfare, brighter.
+    private const float AmazingPitch = 1.2599211f;
 
     private SoundSource _soundtrack = null!;
     private SoundSource _archerShootSound = null!;
@@ -27,6 +29,7 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     private SoundSource _cardSelectErrorSound = null!;
     private SoundSource _holeSwallowSound = null!;
     private SoundSource _gunSound = null!;
+    private SoundSource _longPathSound = null!;
     private float _pitch = FirstDotPitch;
 
     internal readonly struct Parts
@@ -60,6 +63,8 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
         public required SoundSource HoleSwallowSound { get; init; }
 
         public required SoundSource GunSound { get; init; }
+
+        public required SoundSource LongPathSound { get; init; }
     }
 
     internal void Wire(in Parts parts)
@@ -79,6 +84,7 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
         _cardSelectErrorSound = parts.CardSelectErrorSound;
         _holeSwallowSound = parts.HoleSwallowSound;
         _gunSound = parts.GunSound;
+        _longPathSound = parts.LongPathSound;
     }
 
     protected override void Awake() => SetSingleton(this);
@@ -142,6 +148,20 @@ public sealed class AudioManager : SingletonDestroy<AudioManager>
     public void PlayCharacterSpawnSound() => PlayEffect(_characterSpawnSound);
 
     public void PlayHoleSwallowSound() => PlayEffect(_holeSwallowSound);
+
+    /// <summary>The fanfare of a long path let go, a major third higher for an amazing one.</summary>
+    public void PlayLongPathSound(bool amazing)
+    {
+        _longPathSound.Pitch = amazing ? AmazingPitch : 1f;
+        PlayEffect(_longPathSound);
+    }
+
+    /// <summary>Silences what the release of a path asked for, when the path is taken back in that frame.</summary>
+    public void StopPathSounds()
+    {
+        _holeSwallowSound.Stop();
+        _longPathSound.Stop();
+    }
 
     private static bool SoundOn => GameManager.Instance!.SoundOn;
 

@@ -280,6 +280,13 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         UIManager.Instance?.ShowMoveSpent();
     }
 
+    /// <summary>The move of a path taken back in the frame it was sent, as the wave ended.</summary>
+    public void GiveBackMove()
+    {
+        _moves.GiveBack();
+        UIManager.Instance?.ShowMoveGivenBack();
+    }
+
     public void FinishRainbowTutorial()
     {
         if (RainbowTutorialCompleted)

@@ -297,6 +297,13 @@ public sealed class UIManager : SingletonDestroy<UIManager>
         }
     }
 
+    /// <summary>Shows a move given back: the count, on the counter's lit picture.</summary>
+    public void ShowMoveGivenBack()
+    {
+        ShowMoveCount();
+        ShowMoveBackground(_moveEnableSprite);
+    }
+
     /// <summary>
     /// Tells the player that no move is left: a vibration, the error sound and a pulse of the
     /// counter. A pulse that is still running holds the scale away from 1, so it is not doubled.
