@@ -4,8 +4,9 @@ namespace SinkholeSiege.Platform.Storage;
 
 /// <summary>
 /// The settings store on disk, in <see cref="SettingsFileFormat"/>. A write goes to a temporary
-/// file that is flushed to disk and then renamed over the old file, which is kept as the backup
-/// (<c>settings.json.bak</c>), so a crash at any moment leaves a whole file behind. On reading,
+/// file that is flushed to disk; the old file then takes the backup's name (<c>settings.json.bak</c>)
+/// and the new one the main name, each in one rename, so a crash at any moment leaves a whole file
+/// and, once a save has been written over another, a whole backup. On reading,
 /// a file that is missing, cut off, not JSON or fails its checksum gives way to the backup; a
 /// damaged file is kept aside under another name, never overwritten, and when the backup is no
 /// good either, every pair still whole in the damaged file is taken from it. A sound file none of
@@ -56,6 +57,8 @@ public sealed class FileSettingsStore : ISettingsStore
     private string BackupPath => FilePath + BackupSuffix;
 
     private string TemporaryPath => FilePath + TemporarySuffix;
+
+    private string StagedBackupPath => BackupPath + TemporarySuffix;
 
     public bool HasUnsavedChanges { get; private set; }
 
@@ -123,24 +126,38 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             if (_fileIsSound && File.Exists(FilePath))
             {
-                // Links the old file as the backup, then renames the new one over it: the main
-                // file is whole at every moment.
-                File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                // The old file takes the backup's name in one rename, under which the old backup
+                // stays until that moment; then the new file takes the main name the same way. A
+                // whole main file and a whole backup are on disk at every moment.
+                StageBackup();
+                File.Move(StagedBackupPath, BackupPath, overwrite: true);
             }
-            else
-            {
-                File.Move(TemporaryPath, FilePath, overwrite: true);
-            }
+            File.Move(TemporaryPath, FilePath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A full disk leaves an empty temporary file behind.
             TryDelete(TemporaryPath);
+            TryDelete(StagedBackupPath);
             throw;
         }
         FolderSync.Flush(folder);
         _fileIsSound = true;
         HasUnsavedChanges = false;
+    }
+
+    // The main file under a second name, a link where the disk allows, else a copy on disk.
+    private void StageBackup()
+    {
+        TryDelete(StagedBackupPath);
+        if (HardLink.TryCreate(FilePath, StagedBackupPath))
+        {
+            return;
+        }
+        using var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new FileStream(StagedBackupPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        source.CopyTo(copy);
+        copy.Flush(flushToDisk: true);
     }
 
     private void KeepAsideWhatIsLeft()
@@ -198,6 +215,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         // A temporary file is only ever a write cut short; the main file or the backup is whole.
         TryDelete(TemporaryPath);
+        TryDelete(StagedBackupPath);
         var main = ReadFile(FilePath);
         var backup = _valueCheck is null && main.Values is not null ? _missing : ReadFile(BackupPath);
         var foreign = new List<(string Original, string Aside)>();
