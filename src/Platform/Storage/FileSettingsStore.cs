@@ -6,12 +6,13 @@ namespace SinkholeSiege.Platform.Storage;
 /// The settings store on disk, in <see cref="SettingsFileFormat"/>. A write goes to a temporary
 /// file that is flushed to disk; the old file then takes the backup's name (<c>settings.json.bak</c>)
 /// and the new one the main name, each in one rename, so a crash at any moment leaves a whole file
-/// and, once a save has been written over another, a whole backup. On reading,
-/// a file that is missing, cut off, not JSON or fails its checksum gives way to the backup; a
-/// damaged file is kept aside under another name, never overwritten, and when the backup is no
-/// good either, every pair still whole in the damaged file is taken from it. A sound file none of
-/// whose values the <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside
-/// untouched too. A write that fails keeps the changes, is tried again after a wait that doubles
+/// and, once a save has been written over another, a whole backup. On reading, a file that is
+/// missing, cut off, not JSON or fails its checksum gives way to the backup; a damaged file is kept
+/// aside under another name, never overwritten, and when the backup is no good either, every pair
+/// still whole in the damaged file is taken from it. What is taken from a backup or a damaged file
+/// is written at once as the new save. A sound file none of whose values the
+/// <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside untouched too. A store
+/// given the keys its game saves leaves every other key it finds out of its saves. A write that fails keeps the changes, is tried again after a wait that doubles
 /// up to <see cref="LongestRetryWait"/>, is logged the first time and then at most once every
 /// <see cref="FailureLogInterval"/>, and shows in <see cref="WriteProblem"/> until a write succeeds.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly Log _log;
     private readonly SettingsValueCheck? _valueCheck;
     private readonly TimeProvider _clock;
+    private readonly IReadOnlySet<string>? _keys;
 
     // Unreadable files that could not be moved aside at load: no write may replace them.
     private readonly List<(string Path, string Suffix)> _stillToKeepAside = new();
@@ -43,13 +45,20 @@ public sealed class FileSettingsStore : ISettingsStore
     private DateTimeOffset _lastFailureLogged;
     private DateTimeOffset _nextTry;
 
-    public FileSettingsStore(string path, Log log, SettingsValueCheck? valueCheck = null, TimeProvider? clock = null)
+    public FileSettingsStore(string path, Log log, SettingsValueCheck? valueCheck = null, TimeProvider? clock = null, IReadOnlySet<string>? keys = null)
     {
         FilePath = path;
         _log = log;
         _valueCheck = valueCheck;
         _clock = clock ?? TimeProvider.System;
+        _keys = keys;
         Load();
+        // What was taken from a backup or a damaged file becomes the save at once: the next launch
+        // must not depend on a file that is already kept aside, or on one alone.
+        if (HasUnsavedChanges)
+        {
+            Flush(retryNow: true);
+        }
     }
 
     public string FilePath { get; }
@@ -231,10 +240,11 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             return;
         }
-        var mainAside = KeepAsideIfUnusable(FilePath, main, foreign);
+        KeepAsideIfUnusable(FilePath, main, foreign);
         if (backup.Values is { } backupValues && !IsForeign(backupValues))
         {
             Take(backupValues);
+            HasUnsavedChanges = true;
             _log.Warning(foreign.Count > 0
                 ? $"{ForeignSentence(foreign)}; the game goes on from its backup {BackupPath}."
                 : main.Damaged is null
@@ -242,18 +252,25 @@ public sealed class FileSettingsStore : ISettingsStore
                     : $"The game goes on from the backup settings {BackupPath}.");
             return;
         }
-        var backupAside = KeepAsideIfUnusable(BackupPath, backup, foreign);
+        KeepAsideIfUnusable(BackupPath, backup, foreign);
         // Neither file is whole: take what is left of the newer one.
-        var (damaged, aside) = main.Damaged is not null ? (main.Damaged, mainAside) : (backup.Damaged, backupAside);
-        var salvaged = damaged is null ? [] : SettingsFileFormat.Salvage(damaged);
-        if (IsForeign(salvaged))
+        var damaged = main.Damaged ?? backup.Damaged;
+        if (damaged is not null)
         {
-            foreign.Add((main.Damaged is not null ? FilePath : BackupPath, aside));
-        }
-        else if (damaged is not null)
-        {
-            Take(salvaged);
-            _log.Error($"No whole settings file was left; {salvaged.Count} values were recovered from the damaged {(main.Damaged is not null ? FilePath : BackupPath)} and the rest start from defaults.");
+            var source = main.Damaged is not null ? FilePath : BackupPath;
+            var salvaged = SettingsFileFormat.Salvage(damaged);
+            // A damaged file is damage whatever it holds: values that none of them pass the check
+            // are what is left of a file that could not be read, not proof of another build.
+            if (IsForeign(salvaged))
+            {
+                _log.Error($"No whole settings file was left; none of the {salvaged.Count} values left in the damaged {source} could be read, so no values were recovered and the game starts from defaults.");
+            }
+            else
+            {
+                var recovered = Take(salvaged);
+                HasUnsavedChanges = recovered > 0;
+                _log.Error($"No whole settings file was left; {recovered} values were recovered from the damaged {source} and the rest start from defaults.");
+            }
             if (foreign.Count > 0)
             {
                 _log.Error($"{ForeignSentence(foreign)}.");
@@ -273,12 +290,28 @@ public sealed class FileSettingsStore : ISettingsStore
     private bool IsForeign(Dictionary<string, string> values) =>
         _valueCheck is { } check && values.Count > 0 && !values.Values.Any(check.CanRead);
 
-    private void Take(Dictionary<string, string> values)
+    /// <summary>Takes the values under the store's keys, and returns how many it took.</summary>
+    private int Take(Dictionary<string, string> values)
     {
+        var leftOut = 0;
         foreach (var (key, value) in values)
         {
-            _values[key] = value;
+            if (_keys is null || _keys.Contains(key))
+            {
+                _values[key] = value;
+            }
+            else
+            {
+                leftOut++;
+            }
         }
+        if (leftOut > 0)
+        {
+            // Not carried into the next save: left in, they would be rewritten at every save for ever.
+            _log.Warning($"The settings file {FilePath} holds {leftOut} values under keys the game does not save; they are left out.");
+            HasUnsavedChanges = true;
+        }
+        return values.Count - leftOut;
     }
 
     // A damaged file is kept aside with a line of its own; a foreign one quietly, for the one
