@@ -275,6 +275,26 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void EachWriteKeepsTheSaveBeforeItAsTheBackupAndLeavesNothingElse()
+    {
+        SaveTwice(("Gold", "1", "2"));
+        // A write cut short between naming the old file twice and renaming it over the backup.
+        var staged = SettingsPath + FileSettingsStore.BackupSuffix + FileSettingsStore.TemporarySuffix;
+        File.WriteAllText(staged, "cut short");
+
+        var store = new FileSettingsStore(SettingsPath, new Log());
+        Assert.False(File.Exists(staged));
+        for (var gold = 3; gold <= 4; gold++)
+        {
+            store.SetString("Gold", gold.ToString(CultureInfo.InvariantCulture));
+            store.Flush();
+            Assert.Equal([DataFolder.SettingsFileName, DataFolder.SettingsFileName + FileSettingsStore.BackupSuffix], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Contains($"\"Gold\": \"{gold}\"", File.ReadAllText(SettingsPath), StringComparison.Ordinal);
+            Assert.Contains($"\"Gold\": \"{gold - 1}\"", File.ReadAllText(SettingsPath + FileSettingsStore.BackupSuffix), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void OnExitAFailedStoreTriesOnceMoreWithoutWaiting()
     {
         File.WriteAllText(_folder, "not a folder");

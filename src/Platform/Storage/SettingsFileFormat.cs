@@ -181,7 +181,7 @@ internal static class SettingsFileFormat
         for (var at = text.IndexOf((byte)'"'); at >= 0;)
         {
             var next = TryReadPair(text, at, out var pair);
-            if (pair is var (key, value))
+            if (pair is ({ } key, { } value))
             {
                 pairs.Add((key, value, at));
             }
