@@ -76,7 +76,7 @@ public static class LongPlay
         var troubles = 0;
         foreach (var (level, _) in runner.LogLines.Lines)
         {
-            if (level != LogLevel.Info)
+            if (level >= LogLevel.Warning)
             {
                 troubles++;
             }

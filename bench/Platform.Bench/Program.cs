@@ -5,6 +5,13 @@ using SinkholeSiege.Platform.Bench;
 
 // Frame cost of the engine's timing tools, sound sources, physics and navigation in steady state. Run in Release:
 //   dotnet run -c Release --project bench/Platform.Bench [-- --frames N]
+// or, for the cost of opening a settings file grown to 100 MB:
+//   dotnet run -c Release --project bench/Platform.Bench -- --settings
+if (args.Contains("--settings"))
+{
+    SettingsLoadBench.Run();
+    return;
+}
 var frames = 5000;
 for (var i = 0; i < args.Length - 1; i++)
 {

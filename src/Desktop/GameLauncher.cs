@@ -143,7 +143,7 @@ internal static class GameLauncher
             (World, Action) BuildWorld()
             {
                 keyed.GetAwaiter().GetResult();
-                var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log);
+                var settings = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(dataFolder, DataFolder.SettingsFileName), log, SavedKeys.All);
                 var sprites = catalog.GetAwaiter().GetResult();
                 foreach (var (level, line) in catalogLines.Lines)
                 {

@@ -8,16 +8,24 @@ namespace SinkholeSiege.Foundation.Tests;
 
 /// <summary>
 /// Kills a program that saves the whole progress in a loop, at random moments, and checks after
-/// every kill that the file on disk loads to one whole earlier save: every key, one round.
+/// every kill that the file on disk loads to one whole earlier save: every key, one round; and that
+/// once a launch has saved over an earlier save, a whole backup of one round is beside it.
 /// </summary>
 public sealed class SaveKillTests : SaveStoreFixture, IDisposable
 {
-    private const int Kills = 24;
+    private const int Kills = 48;
     private const int ReadyTimeout = 30_000;
 
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sinkhole-kill-");
+    private readonly DirectoryInfo _backupCopy = Directory.CreateTempSubdirectory("sinkhole-kill-backup-");
 
-    public void Dispose() => _folder.Delete(recursive: true);
+    public void Dispose()
+    {
+        _folder.Delete(recursive: true);
+        _backupCopy.Delete(recursive: true);
+    }
+
+    private string SettingsPath => Path.Combine(_folder.FullName, DataFolder.SettingsFileName);
 
     [Fact]
     public void AfterEveryKillTheFileHoldsOneWholeEarlierSave()
@@ -28,18 +36,27 @@ public sealed class SaveKillTests : SaveStoreFixture, IDisposable
         {
             KillWhileSaving(random.Next(0, 40));
 
-            var round = LoadRound();
+            var round = LoadRound(SettingsPath);
             Assert.True(round >= lastRound, $"After kill {kill} the save went back from round {lastRound} to {round}.");
             lastRound = round;
+            // The first loop started with no save; every later one wrote over the save it found.
+            if (kill > 0)
+            {
+                Assert.True(File.Exists(SettingsPath + FileSettingsStore.BackupSuffix), $"After kill {kill} there was no backup.");
+                var copy = Path.Combine(_backupCopy.FullName, DataFolder.SettingsFileName);
+                File.Copy(SettingsPath + FileSettingsStore.BackupSuffix, copy, overwrite: true);
+                var backupRound = LoadRound(copy);
+                Assert.True(backupRound > 0 && backupRound <= round, $"After kill {kill} the backup held round {backupRound} beside round {round}.");
+            }
         }
         Assert.True(lastRound > 2 * Kills, $"The loop saved only {lastRound} rounds; the kills did not land among saves.");
         Assert.Empty(_folder.GetFiles("*.damaged-*"));
     }
 
-    private int LoadRound()
+    private int LoadRound(string path)
     {
         var lines = new MemoryLogSink();
-        var file = new FileSettingsStore(Path.Combine(_folder.FullName, DataFolder.SettingsFileName), new Log(lines));
+        var file = new FileSettingsStore(path, new Log(lines));
         Assert.Empty(lines.Lines);
         if (!file.HasKey(SaveLoopKeys.Round))
         {

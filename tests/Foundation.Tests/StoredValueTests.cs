@@ -69,7 +69,7 @@ public sealed class StoredValueTests : SaveStoreFixture
     }
 
     [Fact]
-    public void SavesAndLoadsLogOneLineEachAndTheOtherOperationsNone()
+    public void SavesAndLoadsLogOneDebugLineEachWithoutTheValueAndTheOtherOperationsNone()
     {
         Saves.SaveDataProcess("Gold", 250);
         Saves.LoadDataProcess<int>("Gold");
@@ -80,9 +80,9 @@ public sealed class StoredValueTests : SaveStoreFixture
         Assert.False(Saves.HasKeyAvailable("Gold"));
         Assert.Empty(Store.Values);
         Assert.Equal(
-            ["<color=red>Gold</color> <color=red>250</color> data saved", "<color=red>Gold</color> data loaded"],
+            ["<color=red>Gold</color> data saved", "<color=red>Gold</color> data loaded"],
             LogLines.Lines.Select(l => l.Line));
-        Assert.All(LogLines.Lines, l => Assert.Equal(LogLevel.Info, l.Level));
+        Assert.All(LogLines.Lines, l => Assert.Equal(LogLevel.Debug, l.Level));
     }
 
     public static TheoryData<string, Type, Type> UndecodableTexts => new()

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
@@ -33,7 +34,7 @@ public sealed class SaveFileLaunchTests : IDisposable
     private (int Gold, int Wave, MemoryLogSink Log) Launch(Action<GameManager>? play = null)
     {
         var lines = new MemoryLogSink();
-        using var runner = GameRunner.Start(GameScenes.Game, LocalStoreDataSaveLoadDal.OpenFile(SettingsPath, new Log(lines)));
+        using var runner = GameRunner.Start(GameScenes.Game, MidGameSave.Open(SettingsPath, lines));
         runner.Frame();
         var game = GameManager.Instance!;
         var started = (game.Gold, game.WaveIndex, lines);
@@ -165,6 +166,93 @@ public sealed class SaveFileLaunchTests : IDisposable
 
     private static List<(string Path, byte[] Bytes)> FilesIn(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(path => (path, File.ReadAllBytes(path))).ToList();
+
+    public static TheoryData<string, int, int> DamagedWithoutBackup => new()
+    {
+        // What happened to the only file, then the gold and wave this launch and the next start with.
+        { "a character of the checksum changed", 700, 2 },
+        { "a bit of a key's name flipped", 0, 2 },
+        { "a bit of a value flipped", 700, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedWithoutBackup))]
+    public void WhatIsRecoveredWithoutABackupIsSavedAtOnceAndTheNextLaunchStartsFromIt(string damage, int gold, int wave)
+    {
+        MakeRealSave();
+        File.Delete(BackupPath);
+        var bytes = File.ReadAllBytes(SettingsPath);
+        var text = Encoding.UTF8.GetString(bytes);
+        int After(string marker) => text.IndexOf(marker, StringComparison.Ordinal) + marker.Length;
+        switch (damage)
+        {
+            case "a character of the checksum changed":
+                var at = After("\"checksum\": \"") + 5;
+                bytes[at] = bytes[at] == (byte)'0' ? (byte)'1' : (byte)'0';
+                break;
+            case "a bit of a key's name flipped":
+                // "Gold" becomes "Fold".
+                bytes[text.IndexOf("\"Gold\"", StringComparison.Ordinal) + 1] ^= 0x01;
+                break;
+            default:
+                bytes[After("\"WaveIndex\": \"") + 2] ^= 0x80;
+                break;
+        }
+        File.WriteAllBytes(SettingsPath, bytes);
+
+        var first = Launch();
+        var second = Launch();
+
+        Assert.Equal((gold, wave), (first.Gold, first.Wave));
+        Assert.Contains(first.Log.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("values were recovered"));
+        Assert.Equal((gold, wave), (second.Gold, second.Wave));
+        Assert.DoesNotContain(second.Log.Lines, l => l.Level is LogLevel.Warning or LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheSaveHoldsTheGameKeysAloneAndLeavesOutAnyOthersItFinds()
+    {
+        MakeRealSave();
+        var values = ValuesIn(SettingsPath);
+        var saved = values.Keys.ToHashSet();
+        Assert.Subset(SavedKeys.All.ToHashSet(), saved);
+        // An older plain file that has gathered keys no build of the game saves.
+        foreach (var i in Enumerable.Range(0, 1000))
+        {
+            values[$"Stray{i}"] = values[SavedKeys.Gold];
+        }
+        File.WriteAllText(SettingsPath, JsonSerializer.Serialize(values));
+        File.Delete(BackupPath);
+
+        var (gold, wave, log) = Launch(game => game.UpdateGold(1, true));
+
+        Assert.Equal((700, 2), (gold, wave));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("1000 values"));
+        Assert.Equal(saved, ValuesIn(SettingsPath).Keys.ToHashSet());
+        Assert.Equal(701, Launch().Gold);
+    }
+
+    private static Dictionary<string, string> ValuesIn(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.GetProperty("values").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!);
+    }
+
+    [Fact]
+    public void ASaveAndALoadAreLoggedAtDebugLevelWithoutTheirValues()
+    {
+        var lines = new MemoryLogSink();
+        using var runner = GameRunner.Start(GameScenes.Game, MidGameSave.Open(SettingsPath, lines));
+        runner.Frame();
+        GameManager.Instance!.UpdateGold(688, true);
+        runner.Frame();
+
+        List<(LogLevel Level, string Line)> all = [.. lines.Lines, .. runner.LogLines.Lines];
+        var saved = all.Where(l => l.Line.Contains("data saved") || l.Line.Contains("data loaded")).ToList();
+        Assert.Contains(saved, l => l.Line.Contains(SavedKeys.Gold));
+        Assert.All(saved, l => Assert.Equal(LogLevel.Debug, l.Level));
+        Assert.DoesNotContain(all, l => l.Line.Contains("688"));
+    }
 
     [Fact]
     public void AMissingSaveFileStartsAFreshGameAndWritesIt()

@@ -6,7 +6,6 @@ using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
-using Tarnwick.DataAccessLayers;
 
 namespace SinkholeSiege.Game.Tests;
 
@@ -32,7 +31,7 @@ public sealed partial class SaveMutationProperty : IDisposable
     [Fact]
     public void AMutatedSaveNeverStopsTheLoadAndOnlyWhatItReportsDiffers()
     {
-        var save = MakeRealSave();
+        var save = MidGameSave.Make(SettingsPath);
         var (saved, _, _) = Load(save);
         Assert.Equal("4321", saved["Gold"]);
 
@@ -54,36 +53,7 @@ public sealed partial class SaveMutationProperty : IDisposable
         }, iter: 150, threads: 1, print: mutations => string.Join("; ", mutations.Select(m => m.ToString())));
     }
 
-    private byte[] MakeRealSave()
-    {
-        using (var runner = Start())
-        {
-            runner.Frame();
-            var game = GameManager.Instance!;
-            game.UpdateGold(5000, true);
-            for (var i = 0; i < 4; i++)
-            {
-                game.UpdateWaveIndex();
-            }
-            game.UpdateChapter();
-            game.UpdateWaveIndex();
-            game.UpdateWaveIndex();
-            SceneQuery.Find<UpgradeCardController>(runner.World, "ArmyDamage Card").SelectCard();
-            game.UpdateGold(-379, false);
-            game.UpdateSpeedMultiplier();
-            game.UpdateMoveCountSpeedMultiplier();
-            game.UpdateRainbowCount(true);
-            game.ToggleSound();
-            game.FinishFirstTutorial();
-            GridManager.Instance!.UnlockDotTemplate(5);
-            runner.Frame();
-        }
-        File.Delete(SettingsPath + FileSettingsStore.BackupSuffix);
-        return File.ReadAllBytes(SettingsPath);
-    }
-
-    private HeadlessRunner Start(MemoryLogSink? lines = null) =>
-        GameRunner.Start(GameScenes.Game, LocalStoreDataSaveLoadDal.OpenFile(SettingsPath, new Log(lines ?? new MemoryLogSink())));
+    private HeadlessRunner Start(MemoryLogSink lines) => GameRunner.Start(GameScenes.Game, MidGameSave.Open(SettingsPath, lines));
 
     // What the game took from the file: the game state and the cards as they wake, the unlock
     // flags after the board's first frame.

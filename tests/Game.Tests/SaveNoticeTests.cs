@@ -28,7 +28,7 @@ public sealed class SaveNoticeTests : IDisposable
         File.WriteAllText(_folder, "in the way");
         var clock = new FakeTimeProvider();
         var lines = new MemoryLogSink();
-        var store = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(_folder, DataFolder.SettingsFileName), new Log(lines), clock);
+        var store = LocalStoreDataSaveLoadDal.OpenFile(Path.Combine(_folder, DataFolder.SettingsFileName), new Log(lines), SavedKeys.All, clock);
         using var runner = GameRunner.Start(GameScenes.Game, store);
         var strip = SceneQuery.Find(runner.World, "Save Notice Strip");
         var text = SceneQuery.Find<UIText>(runner.World, "Save Notice Text");

@@ -130,6 +130,8 @@ public sealed class StorageTests : IDisposable
     [InlineData("cut", "not a backup", "A B C")]
     [InlineData("values edited", null, "A B C D E")]
     [InlineData("plain with a number", "", "A C")]
+    [InlineData("a quote lost in the middle", null, "A B D E")]
+    [InlineData("a key written twice", null, "C D E")]
     public void WhenNoWholeFileIsLeftEveryPairStillWholeInTheNewestIsTaken(string damage, string? backup, string recovered)
     {
         var store = new FileSettingsStore(SettingsPath, new Log());
@@ -143,6 +145,9 @@ public sealed class StorageTests : IDisposable
         {
             "cut" => good[..(good.IndexOf("\"D\"", StringComparison.Ordinal) + 8)],
             "values edited" => good.Replace("E-text", "E-edit"),
+            "a quote lost in the middle" => good.Replace("\"C\": \"C-text\"", "\"C\": C-text\""),
+            // A damaged key that now names another: neither of the two can be trusted.
+            "a key written twice" => good.Replace("\"B\": \"B-text\"", "\"A\": \"B-text\""),
             _ => "{\"A\": \"A-text\", \"B\": 5, \"C\": \"C-text\"}",
         };
         File.WriteAllText(SettingsPath, damaged);
@@ -163,6 +168,75 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "settings.json.damaged-*"))));
         Assert.Equal(backup is null ? 0 : 1, Directory.GetFiles(_folder, "settings.json.bak.damaged-*").Length);
         Assert.Equal("F-text", new FileSettingsStore(SettingsPath, new Log()).GetString("F"));
+    }
+
+    [Fact]
+    public void ADamagedFileOfWhichNoRecoveredValuePassesTheCheckIsToldAsDamagedNotAsAnotherBuilds()
+    {
+        Directory.CreateDirectory(_folder);
+        var damaged = "{\"version\": 1, \"checksum\": \"00\", \"values\": {\"Gold\": \"junk\", \"Wave\": \"more junk\"}}";
+        File.WriteAllText(SettingsPath, damaged);
+        var lines = new MemoryLogSink();
+
+        var store = new FileSettingsStore(SettingsPath, new Log(lines), OursOnly);
+
+        Assert.False(store.HasKey("Gold") || store.HasKey("Wave"));
+        Assert.DoesNotContain(lines.Lines, l => l.Line.Contains("was saved by another build"));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Error && l.Line.Contains("none of the 2 values left in the damaged"));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "settings.json.damaged-*"))));
+        Assert.Empty(Directory.GetFiles(_folder, "*.foreign-*"));
+    }
+
+    [Fact]
+    public void AStoreGivenItsKeysLeavesOutEveryOtherKeyItFindsAndSaysSoOnce()
+    {
+        var stray = Enumerable.Range(0, 1000).Select(i => $"Stray{i}").ToList();
+        SaveTwice([("Gold", "1", "2"), ("Wave", "1", "2"), .. stray.Select(key => (key, "x", "y"))]);
+        var lines = new MemoryLogSink();
+        var keys = new HashSet<string>(["Gold", "Wave", "Unsaved"], StringComparer.Ordinal);
+
+        var store = new FileSettingsStore(SettingsPath, new Log(lines), keys: keys);
+
+        Assert.Equal(("2", "2"), (store.GetString("Gold"), store.GetString("Wave")));
+        Assert.DoesNotContain(stray, store.HasKey);
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("1000 values"));
+        store.SetString("Gold", "3");
+        store.Flush();
+        var reopened = new FileSettingsStore(SettingsPath, new Log(lines));
+        Assert.Equal(("3", "2"), (reopened.GetString("Gold"), reopened.GetString("Wave")));
+        Assert.DoesNotContain(stray, reopened.HasKey);
+    }
+
+    // A file as the first release of the game wrote it, byte for byte.
+    private const string FirstReleaseFile = """
+        {
+          "version": 1,
+          "checksum": "a3579edbccbd0b0131154cb82a051839b74aa5a68be71c2100417bf52598f6df",
+          "values": {
+            "Gold": "abc+/=",
+            "Wave\"Index": "line\nbreak",
+            "Ünicode": "é ☃"
+          }
+        }
+        """;
+
+    [Fact]
+    public void AFileOfTheFirstReleaseReadsAndTheSameValuesAreWrittenByteForByteAsThen()
+    {
+        Directory.CreateDirectory(_folder);
+        var file = FirstReleaseFile.ReplaceLineEndings(Environment.NewLine);
+        File.WriteAllText(SettingsPath, file);
+        var lines = new MemoryLogSink();
+
+        var store = new FileSettingsStore(SettingsPath, new Log(lines));
+        Assert.Empty(lines.Lines);
+        Assert.Equal(("abc+/=", "line\nbreak", "é ☃"), (store.GetString("Gold"), store.GetString("Wave\"Index"), store.GetString("Ünicode")));
+
+        store.SetString("Gold", "changed");
+        store.Flush();
+        store.SetString("Gold", "abc+/=");
+        store.Flush();
+        Assert.Equal(file, File.ReadAllText(SettingsPath));
     }
 
     [Fact]
@@ -198,6 +272,26 @@ public sealed class StorageTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
         Assert.Contains(lines.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("written to") && l.Line.Contains("again"));
         Assert.Equal("1", new FileSettingsStore(SettingsPath, new Log()).GetString("Gold"));
+    }
+
+    [Fact]
+    public void EachWriteKeepsTheSaveBeforeItAsTheBackupAndLeavesNothingElse()
+    {
+        SaveTwice(("Gold", "1", "2"));
+        // A write cut short between naming the old file twice and renaming it over the backup.
+        var staged = SettingsPath + FileSettingsStore.BackupSuffix + FileSettingsStore.TemporarySuffix;
+        File.WriteAllText(staged, "cut short");
+
+        var store = new FileSettingsStore(SettingsPath, new Log());
+        Assert.False(File.Exists(staged));
+        for (var gold = 3; gold <= 4; gold++)
+        {
+            store.SetString("Gold", gold.ToString(CultureInfo.InvariantCulture));
+            store.Flush();
+            Assert.Equal([DataFolder.SettingsFileName, DataFolder.SettingsFileName + FileSettingsStore.BackupSuffix], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Contains($"\"Gold\": \"{gold}\"", File.ReadAllText(SettingsPath), StringComparison.Ordinal);
+            Assert.Contains($"\"Gold\": \"{gold - 1}\"", File.ReadAllText(SettingsPath + FileSettingsStore.BackupSuffix), StringComparison.Ordinal);
+        }
     }
 
     [Fact]

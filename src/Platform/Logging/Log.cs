@@ -13,6 +13,9 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
+    /// <summary>A line for whoever reads the log file after the fact; the console leaves it out.</summary>
+    public void Debug(string line) => Write(LogLevel.Debug, line);
+
     public void Info(string line) => Write(LogLevel.Info, line);
 
     public void Warning(string line) => Write(LogLevel.Warning, line);

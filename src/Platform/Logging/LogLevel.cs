@@ -2,6 +2,7 @@ namespace SinkholeSiege.Platform.Logging;
 
 public enum LogLevel
 {
+    Debug,
     Info,
     Warning,
     Error,

@@ -4,13 +4,15 @@ namespace SinkholeSiege.Platform.Storage;
 
 /// <summary>
 /// The settings store on disk, in <see cref="SettingsFileFormat"/>. A write goes to a temporary
-/// file that is flushed to disk and then renamed over the old file, which is kept as the backup
-/// (<c>settings.json.bak</c>), so a crash at any moment leaves a whole file behind. On reading,
-/// a file that is missing, cut off, not JSON or fails its checksum gives way to the backup; a
-/// damaged file is kept aside under another name, never overwritten, and when the backup is no
-/// good either, every pair still whole in the damaged file is taken from it. A sound file none of
-/// whose values the <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside
-/// untouched too. A write that fails keeps the changes, is tried again after a wait that doubles
+/// file that is flushed to disk; the old file then takes the backup's name (<c>settings.json.bak</c>)
+/// and the new one the main name, each in one rename, so a crash at any moment leaves a whole file
+/// and, once a save has been written over another, a whole backup. On reading, a file that is
+/// missing, cut off, not JSON or fails its checksum gives way to the backup; a damaged file is kept
+/// aside under another name, never overwritten, and when the backup is no good either, every pair
+/// still whole in the damaged file is taken from it. What is taken from a backup or a damaged file
+/// is written at once as the new save. A sound file none of whose values the
+/// <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside untouched too. A store
+/// given the keys its game saves leaves every other key it finds out of its saves. A write that fails keeps the changes, is tried again after a wait that doubles
 /// up to <see cref="LongestRetryWait"/>, is logged the first time and then at most once every
 /// <see cref="FailureLogInterval"/>, and shows in <see cref="WriteProblem"/> until a write succeeds.
 /// </summary>
@@ -31,6 +33,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly Log _log;
     private readonly SettingsValueCheck? _valueCheck;
     private readonly TimeProvider _clock;
+    private readonly IReadOnlySet<string>? _keys;
 
     // Unreadable files that could not be moved aside at load: no write may replace them.
     private readonly List<(string Path, string Suffix)> _stillToKeepAside = new();
@@ -42,13 +45,20 @@ public sealed class FileSettingsStore : ISettingsStore
     private DateTimeOffset _lastFailureLogged;
     private DateTimeOffset _nextTry;
 
-    public FileSettingsStore(string path, Log log, SettingsValueCheck? valueCheck = null, TimeProvider? clock = null)
+    public FileSettingsStore(string path, Log log, SettingsValueCheck? valueCheck = null, TimeProvider? clock = null, IReadOnlySet<string>? keys = null)
     {
         FilePath = path;
         _log = log;
         _valueCheck = valueCheck;
         _clock = clock ?? TimeProvider.System;
+        _keys = keys;
         Load();
+        // What was taken from a backup or a damaged file becomes the save at once: the next launch
+        // must not depend on a file that is already kept aside, or on one alone.
+        if (HasUnsavedChanges)
+        {
+            Flush(retryNow: true);
+        }
     }
 
     public string FilePath { get; }
@@ -56,6 +66,8 @@ public sealed class FileSettingsStore : ISettingsStore
     private string BackupPath => FilePath + BackupSuffix;
 
     private string TemporaryPath => FilePath + TemporarySuffix;
+
+    private string StagedBackupPath => BackupPath + TemporarySuffix;
 
     public bool HasUnsavedChanges { get; private set; }
 
@@ -125,24 +137,38 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             if (_fileIsSound && File.Exists(FilePath))
             {
-                // Links the old file as the backup, then renames the new one over it: the main
-                // file is whole at every moment.
-                File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                // The old file takes the backup's name in one rename, under which the old backup
+                // stays until that moment; then the new file takes the main name the same way. A
+                // whole main file and a whole backup are on disk at every moment.
+                StageBackup();
+                File.Move(StagedBackupPath, BackupPath, overwrite: true);
             }
-            else
-            {
-                File.Move(TemporaryPath, FilePath, overwrite: true);
-            }
+            File.Move(TemporaryPath, FilePath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A full disk leaves an empty temporary file behind.
             TryDelete(TemporaryPath);
+            TryDelete(StagedBackupPath);
             throw;
         }
         FolderSync.Flush(folder);
         _fileIsSound = true;
         HasUnsavedChanges = false;
+    }
+
+    // The main file under a second name, a link where the disk allows, else a copy on disk.
+    private void StageBackup()
+    {
+        TryDelete(StagedBackupPath);
+        if (HardLink.TryCreate(FilePath, StagedBackupPath))
+        {
+            return;
+        }
+        using var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new FileStream(StagedBackupPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        source.CopyTo(copy);
+        copy.Flush(flushToDisk: true);
     }
 
     private void KeepAsideWhatIsLeft()
@@ -200,6 +226,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         // A temporary file is only ever a write cut short; the main file or the backup is whole.
         TryDelete(TemporaryPath);
+        TryDelete(StagedBackupPath);
         var main = ReadFile(FilePath);
         var backup = _valueCheck is null && main.Values is not null ? _missing : ReadFile(BackupPath);
         var foreign = new List<(string Original, string Aside)>();
@@ -215,10 +242,11 @@ public sealed class FileSettingsStore : ISettingsStore
             }
             return;
         }
-        var mainAside = KeepAsideIfUnusable(FilePath, main, foreign);
+        KeepAsideIfUnusable(FilePath, main, foreign);
         if (backup.Values is { } backupValues && !IsForeign(backupValues))
         {
             Take(backupValues);
+            HasUnsavedChanges = true;
             LoadProblem = foreign.Count > 0 ? "Your save came from another build of the game; it is kept aside and its backup goes on."
                 : main.Damaged is not null ? "Your save was damaged; the game goes on from its backup."
                 : null;
@@ -229,19 +257,27 @@ public sealed class FileSettingsStore : ISettingsStore
                     : $"The game goes on from the backup settings {BackupPath}.");
             return;
         }
-        var backupAside = KeepAsideIfUnusable(BackupPath, backup, foreign);
+        KeepAsideIfUnusable(BackupPath, backup, foreign);
         // Neither file is whole: take what is left of the newer one.
-        var (damaged, aside) = main.Damaged is not null ? (main.Damaged, mainAside) : (backup.Damaged, backupAside);
-        var salvaged = damaged is null ? [] : SettingsFileFormat.Salvage(damaged);
-        if (IsForeign(salvaged))
+        var damaged = main.Damaged ?? backup.Damaged;
+        if (damaged is not null)
         {
-            foreign.Add((main.Damaged is not null ? FilePath : BackupPath, aside));
-        }
-        else if (damaged is not null)
-        {
-            Take(salvaged);
-            LoadProblem = $"Your save was damaged; {salvaged.Count} values were recovered.";
-            _log.Error($"No whole settings file was left; {salvaged.Count} values were recovered from the damaged {(main.Damaged is not null ? FilePath : BackupPath)} and the rest start from defaults.");
+            var source = main.Damaged is not null ? FilePath : BackupPath;
+            var salvaged = SettingsFileFormat.Salvage(damaged);
+            // A damaged file is damage whatever it holds: values that none of them pass the check
+            // are what is left of a file that could not be read, not proof of another build.
+            if (IsForeign(salvaged))
+            {
+                LoadProblem = "Your save was damaged and nothing of it could be read; the game starts afresh.";
+                _log.Error($"No whole settings file was left; none of the {salvaged.Count} values left in the damaged {source} could be read, so no values were recovered and the game starts from defaults.");
+            }
+            else
+            {
+                var recovered = Take(salvaged);
+                HasUnsavedChanges = recovered > 0;
+                LoadProblem = $"Your save was damaged; {recovered} values were recovered.";
+                _log.Error($"No whole settings file was left; {recovered} values were recovered from the damaged {source} and the rest start from defaults.");
+            }
             if (foreign.Count > 0)
             {
                 _log.Error($"{ForeignSentence(foreign)}.");
@@ -262,12 +298,28 @@ public sealed class FileSettingsStore : ISettingsStore
     private bool IsForeign(Dictionary<string, string> values) =>
         _valueCheck is { } check && values.Count > 0 && !values.Values.Any(check.CanRead);
 
-    private void Take(Dictionary<string, string> values)
+    /// <summary>Takes the values under the store's keys, and returns how many it took.</summary>
+    private int Take(Dictionary<string, string> values)
     {
+        var leftOut = 0;
         foreach (var (key, value) in values)
         {
-            _values[key] = value;
+            if (_keys is null || _keys.Contains(key))
+            {
+                _values[key] = value;
+            }
+            else
+            {
+                leftOut++;
+            }
         }
+        if (leftOut > 0)
+        {
+            // Not carried into the next save: left in, they would be rewritten at every save for ever.
+            _log.Warning($"The settings file {FilePath} holds {leftOut} values under keys the game does not save; they are left out.");
+            HasUnsavedChanges = true;
+        }
+        return values.Count - leftOut;
     }
 
     // A damaged file is kept aside with a line of its own; a foreign one quietly, for the one

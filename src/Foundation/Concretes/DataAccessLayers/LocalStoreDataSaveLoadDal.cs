@@ -27,11 +27,12 @@ public sealed class LocalStoreDataSaveLoadDal : IDataSaveLoadDal
     /// <summary>
     /// The settings file at <paramref name="path"/> as this save store needs it opened: a sound
     /// file of which not one value deciphers to JSON under the current pass phrase was written by
-    /// a build with another, and is kept aside untouched rather than read or written over.
+    /// a build with another, and is kept aside untouched rather than read or written over. Given
+    /// <paramref name="keys"/>, the keys its game saves, the store carries no other key from save to save.
     /// </summary>
-    public static FileSettingsStore OpenFile(string path, Log log, TimeProvider? clock = null) =>
+    public static FileSettingsStore OpenFile(string path, Log log, IReadOnlySet<string>? keys = null, TimeProvider? clock = null) =>
         new(path, log, new SettingsValueCheck(IsStoredValue,
-            $"was saved under another pass phrase (another build's {PassPhraseSettings.FileName}, or ${PassPhraseSettings.EnvironmentVariable})"), clock);
+            $"was saved under another pass phrase (another build's {PassPhraseSettings.FileName}, or ${PassPhraseSettings.EnvironmentVariable})"), clock, keys);
 
     /// <summary>Whether <paramref name="stored"/> is a value this store could have written under the current pass phrase.</summary>
     public static bool IsStoredValue(string stored)

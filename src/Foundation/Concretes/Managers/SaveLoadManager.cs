@@ -8,8 +8,9 @@ using Tarnwick.Enums;
 namespace Tarnwick.Managers;
 
 /// <summary>
-/// The save store's front end: it writes one debug-log line per save and load and forwards each to
-/// its back end. <see cref="Over"/> makes one over a world's own settings and log;
+/// The save store's front end: it writes one debug line per save and load, naming the key but never
+/// the value, which the save itself keeps enciphered, and forwards each to its back end.
+/// <see cref="Over"/> makes one over a world's own settings and log;
 /// <see cref="CreateInstance"/> hands out the one for the whole process, which works on what its
 /// host binds. Errors of the back end reach the caller; a failed save leaves the key's old text, a
 /// failed load changes nothing.
@@ -54,26 +55,26 @@ public sealed class SaveLoadManager
 
     public void SaveDataProcess(string key, object value)
     {
-        Log.Info($"<color=red>{key}</color> <color=red>{value}</color> data saved");
+        Log.Debug($"<color=red>{key}</color> data saved");
         _dataSaveLoadDal.SaveData(key, value);
     }
 
     /// <summary>The value under <paramref name="key"/>, or the default of <typeparamref name="T"/> (false, 0, 0.0) when there is none.</summary>
     public T? LoadDataProcess<T>(string key)
     {
-        Log.Info($"<color=red>{key}</color> data loaded");
+        Log.Debug($"<color=red>{key}</color> data loaded");
         return _dataSaveLoadDal.LoadData<T>(key);
     }
 
     public void SaveSceneObjectProcess(string key, Component value)
     {
-        Log.Info($"<color=red>{key}</color> <color=red>{value.GameObject.Name}</color> scene object saved");
+        Log.Debug($"<color=red>{key}</color> <color=red>{value.GameObject.Name}</color> scene object saved");
         _dataSaveLoadDal.SaveSceneObject(key, value);
     }
 
     public T? LoadSceneObjectProcess<T>(string key) where T : Component, new()
     {
-        Log.Info($"<color=red>{key}</color> data loaded");
+        Log.Debug($"<color=red>{key}</color> data loaded");
         return _dataSaveLoadDal.LoadSceneObject<T>(key);
     }
 

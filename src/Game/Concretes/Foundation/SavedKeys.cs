@@ -1,3 +1,6 @@
+using System.Globalization;
+using SinkholeSiege.Content;
+
 /// <summary>The keys under which the game state is saved, one value each.</summary>
 public static class SavedKeys
 {
@@ -22,4 +25,15 @@ public static class SavedKeys
         BaseHealthMultiplier, MoveCountSpeedMultiplier, SoundOn, MusicOn, RainbowCount,
         FirstTutorialCompleted, RainbowTutorialCompleted,
     ];
+
+    /// <summary>
+    /// Every key the game saves: the game state, each upgrade card's price and level, each booster
+    /// card's level and each tile type's unlock flag. The settings file keeps these alone, so a
+    /// value under any other key is not carried from save to save.
+    /// </summary>
+    public static readonly IReadOnlySet<string> All = GameState
+        .Concat(Enum.GetNames<UpgradeCardType>().SelectMany(card => new[] { card + "Price", card + "UpgradeLevel" }))
+        .Concat(Enum.GetNames<BoosterCardType>().Select(card => card + "UpgradeLevel"))
+        .Concat(Enumerable.Range(1, TileTypes.All.Count).Select(type => type.ToString(CultureInfo.InvariantCulture) + "IsUnlocked"))
+        .ToHashSet(StringComparer.Ordinal);
 }
