@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 
 namespace SinkholeSiege.Desktop;
@@ -25,7 +26,7 @@ internal static class WindowStateFile
             {
                 return null;
             }
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, RegularFile.SmallFileLimit);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 
 namespace SinkholeSiege.Platform.Storage;
@@ -6,7 +7,8 @@ namespace SinkholeSiege.Platform.Storage;
 /// The settings store on disk, in <see cref="SettingsFileFormat"/>. A write goes to a temporary
 /// file that is flushed to disk and then renamed over the old file, which is kept as the backup
 /// (<c>settings.json.bak</c>), so a crash at any moment leaves a whole file behind. On reading,
-/// a file that is missing, cut off, not JSON or fails its checksum gives way to the backup; a
+/// a file that is missing, cut off, not JSON, fails its checksum or is no regular file (a named
+/// pipe, a link to a device) gives way to the backup; a
 /// damaged file is kept aside under another name, never overwritten, and when the backup is no
 /// good either, every pair still whole in the damaged file is taken from it. A sound file none of
 /// whose values the <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside
@@ -303,7 +305,7 @@ public sealed class FileSettingsStore : ISettingsStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, RegularFile.SmallFileLimit);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
