@@ -13,6 +13,7 @@ namespace SinkholeSiege.Desktop;
 internal static class WindowStateFile
 {
     public const string FileName = "window.json";
+    public const string TemporarySuffix = ".tmp";
 
     // Far past any desktop there is; a bigger number is not a window this game wrote.
     private const int Limit = 1_000_000;
@@ -43,11 +44,14 @@ internal static class WindowStateFile
 
     public static void Save(string path, WindowState state, Log log)
     {
-        var temporary = path + ".tmp";
+        var temporary = path + TemporarySuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, Format(state), new UTF8Encoding(false));
+            using (var stream = TemporaryFile.Create(temporary))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(Format(state)));
+            }
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

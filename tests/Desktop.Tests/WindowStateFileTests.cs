@@ -58,4 +58,23 @@ public sealed class WindowStateFileTests : IDisposable
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(FilePath, line.Line);
     }
+
+    [SkippableFact]
+    public void A_link_planted_at_the_temporary_file_never_makes_an_exit_write_where_it_points()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Links need privileges on Windows.");
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var victim = Path.Combine(_folder.FullName, "someone-elses.txt");
+        File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(FilePath + ".tmp", victim);
+        var state = new WindowState(10, 20, 540, 960, false);
+
+        WindowStateFile.Save(FilePath, state, _log);
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(state, WindowStateFile.Load(FilePath, _log));
+        Assert.False(Path.Exists(FilePath + ".tmp"));
+        Assert.Empty(_lines.Lines);
+    }
 }

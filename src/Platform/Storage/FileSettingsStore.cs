@@ -6,9 +6,10 @@ namespace SinkholeSiege.Platform.Storage;
 /// <summary>
 /// The settings store on disk, in <see cref="SettingsFileFormat"/>. A write goes to a temporary
 /// file that is flushed to disk and then renamed over the old file, which is kept as the backup
-/// (<c>settings.json.bak</c>), so a crash at any moment leaves a whole file behind. On reading,
-/// a file that is missing, cut off, not JSON, fails its checksum or is no regular file (a named
-/// pipe, a link to a device) gives way to the backup; a
+/// (<c>settings.json.bak</c>), so a crash at any moment leaves a whole file behind; the temporary
+/// file is made anew each time, so a link planted in its place is never followed. On reading, a
+/// file that is missing, cut off, not JSON, fails its checksum or is no regular file (a named pipe,
+/// a link to a device) gives way to the backup; a
 /// damaged file is kept aside under another name, never overwritten, and when the backup is no
 /// good either, every pair still whole in the damaged file is taken from it. A sound file none of
 /// whose values the <see cref="SettingsValueCheck"/> accepts (another build's) is kept aside
@@ -118,7 +119,7 @@ public sealed class FileSettingsStore : ISettingsStore
         Directory.CreateDirectory(folder);
         try
         {
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = TemporaryFile.Create(TemporaryPath))
             {
                 stream.Write(SettingsFileFormat.Write(_values));
                 stream.Flush(flushToDisk: true);
