@@ -56,7 +56,21 @@ internal static class WindowStateFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves an empty temporary file, which would only be in the way of the next exit.
+            TryDelete(temporary);
             log.Warning($"The window's place could not be kept in {path} ({exception.Message}).");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The next exit removes it before it writes.
         }
     }
 

@@ -1,4 +1,5 @@
 using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Tests;
 
 namespace SinkholeSiege.Desktop.Tests;
 
@@ -76,5 +77,19 @@ public sealed class WindowStateFileTests : IDisposable
         Assert.Equal(state, WindowStateFile.Load(FilePath, _log));
         Assert.False(Path.Exists(FilePath + ".tmp"));
         Assert.Empty(_lines.Lines);
+    }
+
+    [SkippableFact]
+    public void A_full_disk_at_exit_leaves_no_temporary_file_and_one_line()
+    {
+        using var disk = FullDisk.Mount();
+        var path = Path.Combine(disk.Folder, WindowStateFile.FileName);
+
+        WindowStateFile.Save(path, new WindowState(10, 20, 540, 960, false), _log);
+
+        Assert.Empty(Directory.GetFileSystemEntries(disk.Folder));
+        var line = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(path, line.Line);
     }
 }

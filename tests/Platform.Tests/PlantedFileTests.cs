@@ -3,7 +3,7 @@ using SinkholeSiege.Platform.Storage;
 
 namespace SinkholeSiege.Platform.Tests;
 
-/// <summary>What a file planted in the data folder can do to the engine's own writers.</summary>
+/// <summary>What a file planted in the data folder, or a disk that fills up, can do to the engine's own writers.</summary>
 public sealed class PlantedFileTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sinkhole-planted-");
@@ -29,5 +29,22 @@ public sealed class PlantedFileTests : IDisposable
         Assert.Null(new FileInfo(settings).LinkTarget);
         Assert.Equal("1", new FileSettingsStore(settings, new Log()).GetString("Gold"));
         Assert.False(Path.Exists(settings + FileSettingsStore.TemporarySuffix));
+    }
+
+    [SkippableFact]
+    public void A_log_file_on_a_full_disk_is_let_go_and_its_closing_throws_nothing()
+    {
+        // Every write to /dev/full fails as on a full disk.
+        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full.");
+        var sink = new FileLogSink("/dev/full");
+        var kept = new MemoryLogSink();
+        var log = new Log(sink, kept);
+
+        log.Info("The first line.");
+        log.Info("The second line.");
+        var closing = Record.Exception(sink.Dispose);
+
+        Assert.Null(closing);
+        Assert.Equal(["The first line.", "The second line."], kept.Lines.Select(l => l.Line));
     }
 }
