@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Storage;
 using Tarnwick.DataAccessLayers;
@@ -11,11 +12,13 @@ namespace SinkholeSiege.Desktop.Tests;
 /// <summary>
 /// Every file the game reads at a start, replaced by a named pipe (which holds a read until
 /// something writes to it) or by a link to /dev/zero (which never ends), read through the game's
-/// own reader: each start goes on, says what is wrong with the file in one line naming it, and a
-/// settings file is kept aside as it is.
+/// own reader, or by a file larger than any the game has: each start goes on, says what is wrong
+/// with the file in one line naming it, and a settings file is kept aside as it is.
 /// </summary>
 public sealed class SpecialFileTests : IDisposable
 {
+    private const string TooLarge = "a file past its size limit";
+
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(20);
 
     private readonly WindowRun _run = new();
@@ -34,6 +37,11 @@ public sealed class SpecialFileTests : IDisposable
         {
             cases.Add(file, "a named pipe");
             cases.Add(file, "a link to /dev/zero");
+            // The sprite catalog reads only a picture's header, which a file of any size has.
+            if (!file.StartsWith("assets/sprites/", StringComparison.Ordinal))
+            {
+                cases.Add(file, TooLarge);
+            }
         }
         return cases;
     }
@@ -53,14 +61,14 @@ public sealed class SpecialFileTests : IDisposable
 
         var lines = ReadWithin(path, kind, () => Read(root, file));
 
-        var reason = kind == "a named pipe" ? "it is a named pipe" : "it is a device";
+        var reason = kind switch { "a named pipe" => "it is a named pipe", TooLarge => "it is larger than", _ => "it is a device" };
         var line = Assert.Single(lines, line => line.Contains(path, StringComparison.Ordinal) && line.Contains(reason, StringComparison.Ordinal));
         if (file.StartsWith("data/settings.json", StringComparison.Ordinal))
         {
             // The very thing found there is kept, not what it points to.
             var aside = Assert.Single(Directory.GetFileSystemEntries(data, Path.GetFileName(path) + FileSettingsStore.DamagedSuffix + "*"));
             Assert.Contains($"it is kept as {aside}", line, StringComparison.Ordinal);
-            Assert.Equal(kind == "a named pipe" ? null : "/dev/zero", new FileInfo(aside).LinkTarget);
+            Assert.Equal(kind == "a link to /dev/zero" ? "/dev/zero" : null, new FileInfo(aside).LinkTarget);
             Assert.False(Path.Exists(path));
         }
     }
@@ -89,9 +97,17 @@ public sealed class SpecialFileTests : IDisposable
         Assert.Contains(reopened, line => line.Contains("goes on from the backup", StringComparison.Ordinal));
     }
 
-    /// <summary>Puts a named pipe or a link to /dev/zero at the path; skips where the system has neither.</summary>
+    /// <summary>Puts a named pipe, a link to /dev/zero or an oversized file at the path; skips where the system has no such files.</summary>
     internal static void Plant(string path, string kind)
     {
+        if (kind == TooLarge)
+        {
+            // Sparse: its length is all that is looked at before it would be read.
+            var limit = Path.GetExtension(path) is ".png" or ".wav" ? RegularFile.AssetFileLimit : RegularFile.SmallFileLimit;
+            using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            file.SetLength(limit + 1);
+            return;
+        }
         Skip.If(OperatingSystem.IsWindows(), "Named pipes and /dev/zero are Unix files.");
         if (kind == "a named pipe")
         {
