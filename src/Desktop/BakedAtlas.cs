@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 using StbImageSharp;
 
@@ -61,7 +62,11 @@ internal sealed class BakedAtlas
         ImageResult decoded;
         try
         {
-            decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            decoded = ImageResult.FromMemory(RegularFile.ReadAllBytes(file, RegularFile.AssetFileLimit), ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (RefusedFileException refused)
+        {
+            throw new InvalidDataException($"the page {file} cannot be read, as {refused.Message}");
         }
         // The decoder says little about damage (and may quote the damaged bytes); the page is named instead.
         catch (Exception exception) when (exception is not IOException and not UnauthorizedAccessException)
@@ -78,7 +83,16 @@ internal sealed class BakedAtlas
 
     private static BakedAtlas Read(string assetsFolder, string manifest)
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(manifest));
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(manifest, RegularFile.SmallFileLimit);
+        }
+        catch (RefusedFileException refused)
+        {
+            throw new InvalidDataException($"{manifest} cannot be read, as {refused.Message}");
+        }
+        using var document = JsonDocument.Parse(bytes);
         var root = document.RootElement;
         var pages = root.GetProperty("pages").EnumerateArray().Select(page => (
             File: Path.Combine(assetsFolder, page.GetProperty("file").GetString() ?? throw new InvalidDataException("a page has no file")),

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Platform.Audio;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Hosting;
 using SinkholeSiege.Platform.Logging;
 using SinkholeSiege.Platform.Scenes;
@@ -118,7 +119,7 @@ internal static class GameLauncher
         TextRenderer text;
         try
         {
-            text = new TextRenderer(File.ReadAllBytes(fontFile));
+            text = new TextRenderer(RegularFile.ReadAllBytes(fontFile, RegularFile.AssetFileLimit));
         }
         // The font library reports a damaged file with whatever exception its parser hits.
         catch (Exception exception)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SinkholeSiege.Platform.Files;
 
 namespace SinkholeSiege.Desktop;
 
@@ -132,20 +133,20 @@ internal sealed class HostOptions
             switch (name)
             {
                 case "--screenshot":
-                    if (string.IsNullOrWhiteSpace(value))
-                    {
-                        error = "--screenshot takes the path of a PNG file to write.";
-                        return false;
-                    }
-                    screenshot = value;
-                    break;
                 case "--stats":
-                    if (string.IsNullOrWhiteSpace(value))
+                    if (OutputFileProblem(name, value) is { } problem)
                     {
-                        error = "--stats takes the path of a CSV file to write.";
+                        error = problem;
                         return false;
                     }
-                    stats = value;
+                    if (name == "--stats")
+                    {
+                        stats = value;
+                    }
+                    else
+                    {
+                        screenshot = value;
+                    }
                     break;
                 case "--after":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ||
@@ -176,6 +177,18 @@ internal sealed class HostOptions
             StatsPath = stats, SkipLoading = skipLoading,
         };
         return true;
+    }
+
+    // The sentence for an output file the game cannot write, or null.
+    private static string? OutputFileProblem(string option, string path)
+    {
+        var what = option == "--stats" ? "--stats takes the path of a CSV file to write" : "--screenshot takes the path of a PNG file to write";
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return $"{what}.";
+        }
+        // A named pipe or a device would hold the write, and the game with it, until something reads it.
+        return RegularFile.NotRegular(path) is { } kind ? $"{what}, and {path} is {kind}." : null;
     }
 
     /// <summary>Whether a run that has played this long is done.</summary>

@@ -22,8 +22,8 @@ internal sealed class LaunchLog : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Whether the file is being written.</summary>
-    public bool IsOpen => _sink is not null;
+    /// <summary>Whether the file is being written: opened, and no line lost to a full disk.</summary>
+    public bool IsOpen => _sink is { HasFailed: false };
 
     /// <summary>One sentence on what went wrong with the file, or null.</summary>
     public string? Problem { get; }

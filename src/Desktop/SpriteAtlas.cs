@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SinkholeSiege.Platform.Drawing;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 using StbImageSharp;
 using Image = (string Name, int Width, int Height, byte[] Pixels);
@@ -189,7 +190,7 @@ internal sealed class SpriteAtlas : IDisposable
             }
             try
             {
-                var decoded = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+                var decoded = ImageResult.FromMemory(RegularFile.ReadAllBytes(file, RegularFile.AssetFileLimit), ColorComponents.RedGreenBlueAlpha);
                 Premultiply(decoded.Data);
                 images.Add((name, decoded.Width, decoded.Height, decoded.Data));
             }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 
 namespace SinkholeSiege.Desktop;
@@ -12,6 +13,7 @@ namespace SinkholeSiege.Desktop;
 internal static class WindowStateFile
 {
     public const string FileName = "window.json";
+    public const string TemporarySuffix = ".tmp";
 
     // Far past any desktop there is; a bigger number is not a window this game wrote.
     private const int Limit = 1_000_000;
@@ -25,7 +27,7 @@ internal static class WindowStateFile
             {
                 return null;
             }
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, RegularFile.SmallFileLimit);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -42,16 +44,33 @@ internal static class WindowStateFile
 
     public static void Save(string path, WindowState state, Log log)
     {
-        var temporary = path + ".tmp";
+        var temporary = path + TemporarySuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, Format(state), new UTF8Encoding(false));
+            using (var stream = TemporaryFile.Create(temporary))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(Format(state)));
+            }
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves an empty temporary file, which would only be in the way of the next exit.
+            TryDelete(temporary);
             log.Warning($"The window's place could not be kept in {path} ({exception.Message}).");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The next exit removes it before it writes.
         }
     }
 

@@ -1,4 +1,5 @@
 using SinkholeSiege.Platform.Logging;
+using SinkholeSiege.Platform.Tests;
 
 namespace SinkholeSiege.Desktop.Tests;
 
@@ -57,5 +58,38 @@ public sealed class WindowStateFileTests : IDisposable
         var line = Assert.Single(_lines.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(FilePath, line.Line);
+    }
+
+    [SkippableFact]
+    public void A_link_planted_at_the_temporary_file_never_makes_an_exit_write_where_it_points()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Links need privileges on Windows.");
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var victim = Path.Combine(_folder.FullName, "someone-elses.txt");
+        File.WriteAllText(victim, "not the game's");
+        File.CreateSymbolicLink(FilePath + ".tmp", victim);
+        var state = new WindowState(10, 20, 540, 960, false);
+
+        WindowStateFile.Save(FilePath, state, _log);
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(state, WindowStateFile.Load(FilePath, _log));
+        Assert.False(Path.Exists(FilePath + ".tmp"));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [SkippableFact]
+    public void A_full_disk_at_exit_leaves_no_temporary_file_and_one_line()
+    {
+        using var disk = FullDisk.Mount();
+        var path = Path.Combine(disk.Folder, WindowStateFile.FileName);
+
+        WindowStateFile.Save(path, new WindowState(10, 20, 540, 960, false), _log);
+
+        Assert.Empty(Directory.GetFileSystemEntries(disk.Folder));
+        var line = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(path, line.Line);
     }
 }

@@ -310,32 +310,28 @@ public sealed class StorageTests : IDisposable
         Assert.Null(store.WriteProblem);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFullDiskLeavesNoTemporaryFileAndALeftoverOneIsRemovedAtLoad()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-        Directory.CreateDirectory(_folder);
-        var temporary = SettingsPath + FileSettingsStore.TemporarySuffix;
+        using var disk = FullDisk.Mount();
+        var settings = Path.Combine(disk.Folder, DataFolder.SettingsFileName);
+        var temporary = settings + FileSettingsStore.TemporarySuffix;
         File.WriteAllBytes(temporary, []);
         var clock = new FakeTimeProvider();
-        var store = new FileSettingsStore(SettingsPath, new Log(), clock: clock);
+        var store = new FileSettingsStore(settings, new Log(), clock: clock);
         Assert.False(File.Exists(temporary));
 
-        // Every write to /dev/full fails as on a full disk.
-        File.CreateSymbolicLink(temporary, "/dev/full");
         store.SetString("Gold", "1");
         store.Flush();
 
         Assert.Equal("the disk is full", store.WriteProblem);
         Assert.False(File.Exists(temporary) || Directory.Exists(temporary));
-        Assert.False(File.Exists(SettingsPath));
+        Assert.False(File.Exists(settings));
+        disk.MakeRoom();
         clock.Advance(FileSettingsStore.FirstRetryWait);
         store.Flush();
         Assert.Null(store.WriteProblem);
-        Assert.Equal([DataFolder.SettingsFileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal([DataFolder.SettingsFileName], Directory.GetFiles(disk.Folder).Select(Path.GetFileName));
     }
 
     [Theory]

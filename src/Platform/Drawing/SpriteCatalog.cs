@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 
 namespace SinkholeSiege.Platform.Drawing;
@@ -43,9 +44,9 @@ public sealed class SpriteCatalog
         foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
-            if (!TryReadPngSize(file, out var width, out var height))
+            if (!TryReadPngSize(file, out var width, out var height, out var refused))
             {
-                log.Error($"The picture {file} is not a readable PNG and is left out.");
+                log.Error(refused is null ? $"The picture {file} is not a readable PNG and is left out." : $"The picture {file} is left out, as {refused}.");
                 continue;
             }
             var entry = settings.GetValueOrDefault(name);
@@ -84,8 +85,7 @@ public sealed class SpriteCatalog
         }
         try
         {
-            using var stream = File.OpenRead(path);
-            var manifest = JsonSerializer.Deserialize<Manifest>(stream, ManifestOptions);
+            var manifest = JsonSerializer.Deserialize<Manifest>(RegularFile.ReadAllBytes(path, RegularFile.SmallFileLimit), ManifestOptions);
             return manifest?.Sprites ?? new Dictionary<string, ManifestEntry>();
         }
         catch (Exception exception) when (exception is JsonException or IOException)
@@ -96,17 +96,23 @@ public sealed class SpriteCatalog
     }
 
     // The width and height are the first two fields of the IHDR chunk, right after the signature.
-    private static bool TryReadPngSize(string file, out int width, out int height)
+    private static bool TryReadPngSize(string file, out int width, out int height, out string? refused)
     {
         width = height = 0;
+        refused = null;
         Span<byte> header = stackalloc byte[24];
         try
         {
-            using var stream = File.OpenRead(file);
+            using var stream = RegularFile.OpenRead(file);
             if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
             {
                 return false;
             }
+        }
+        catch (RefusedFileException exception)
+        {
+            refused = exception.Message;
+            return false;
         }
         catch (IOException)
         {

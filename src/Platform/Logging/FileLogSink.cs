@@ -42,10 +42,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
         WriteLine(level, key.Item2);
     }
 
+    /// <summary>Whether a line or the last flush could not be written (a full disk): the file lacks lines from then on.</summary>
+    public bool HasFailed { get; private set; }
+
+    /// <summary>Closes the file; a flush that fails is only noted in <see cref="HasFailed"/>, as the log has nowhere left to say it.</summary>
     public void Dispose()
     {
-        CloseWindows(DateTimeOffset.MaxValue);
-        _writer.Dispose();
+        try
+        {
+            CloseWindows(DateTimeOffset.MaxValue);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Noted in WriteLine.
+        }
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            HasFailed = true;
+        }
     }
 
     private void CloseWindows(DateTimeOffset writtenBy)
@@ -65,7 +83,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void WriteLine(LogLevel level, string plain)
     {
         var stamp = _clock.GetLocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        _writer.WriteLine($"{stamp} {level.ToString().ToUpperInvariant(),-7} {plain}");
+        try
+        {
+            _writer.WriteLine($"{stamp} {level.ToString().ToUpperInvariant(),-7} {plain}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            HasFailed = true;
+            throw;
+        }
     }
 
     private sealed class Written(DateTimeOffset at)

@@ -1,13 +1,16 @@
+using SinkholeSiege.Platform.Files;
 using SinkholeSiege.Platform.Logging;
 
 namespace SinkholeSiege.Platform.Storage;
 
 /// <summary>
 /// The settings store on disk, in <see cref="SettingsFileFormat"/>. A write goes to a temporary
-/// file that is flushed to disk; the old file then takes the backup's name (<c>settings.json.bak</c>)
+/// file, made anew each time so that a link planted in its place is never followed, that is flushed
+/// to disk; the old file then takes the backup's name (<c>settings.json.bak</c>)
 /// and the new one the main name, each in one rename, so a crash at any moment leaves a whole file
 /// and, once a save has been written over another, a whole backup. On reading, a file that is
-/// missing, cut off, not JSON or fails its checksum gives way to the backup; a damaged file is kept
+/// missing, cut off, not JSON, fails its checksum or is no regular file (a named pipe, a link to a
+/// device) gives way to the backup; a damaged file is kept
 /// aside under another name, never overwritten, and when the backup is no good either, every pair
 /// still whole in the damaged file is taken from it. What is taken from a backup or a damaged file
 /// is written at once as the new save. A sound file none of whose values the
@@ -130,7 +133,7 @@ public sealed class FileSettingsStore : ISettingsStore
         Directory.CreateDirectory(folder);
         try
         {
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = TemporaryFile.Create(TemporaryPath))
             {
                 stream.Write(SettingsFileFormat.Write(_values));
                 stream.Flush(flushToDisk: true);
@@ -268,14 +271,14 @@ public sealed class FileSettingsStore : ISettingsStore
             // are what is left of a file that could not be read, not proof of another build.
             if (IsForeign(salvaged))
             {
-                LoadProblem = "Your save was damaged and nothing of it could be read; the game starts afresh.";
+                LoadProblem = "Your save could not be read; the game starts afresh.";
                 _log.Error($"No whole settings file was left; none of the {salvaged.Count} values left in the damaged {source} could be read, so no values were recovered and the game starts from defaults.");
             }
             else
             {
                 var recovered = Take(salvaged);
                 HasUnsavedChanges = recovered > 0;
-                LoadProblem = $"Your save was damaged; {recovered} values were recovered.";
+                LoadProblem = recovered > 0 ? $"Your save was damaged; {recovered} values were recovered." : "Your save could not be read; the game starts afresh.";
                 _log.Error($"No whole settings file was left; {recovered} values were recovered from the damaged {source} and the rest start from defaults.");
             }
             if (foreign.Count > 0)
@@ -362,7 +365,7 @@ public sealed class FileSettingsStore : ISettingsStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, RegularFile.SmallFileLimit);
         }
         catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
         {
