@@ -62,6 +62,10 @@ internal static class GameLauncher
         {
             log.Warning(logProblem);
         }
+        if (DataFolder.RelativeOverrideNote(Environment.GetEnvironmentVariable, dataFolder) is { } relative)
+        {
+            log.Info(relative);
+        }
         // Errors on other threads end the process whatever is done here; the report is what can be saved.
         AppDomain.CurrentDomain.UnhandledException += (_, crash) =>
         {

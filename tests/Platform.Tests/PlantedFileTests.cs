@@ -31,6 +31,42 @@ public sealed class PlantedFileTests : IDisposable
         Assert.False(Path.Exists(settings + FileSettingsStore.TemporarySuffix));
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_planted_where_the_log_goes_is_replaced_by_the_log_and_its_target_is_never_written(bool targetExists)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Links need privileges on Windows.");
+        var logPath = Path.Combine(_folder.FullName, DataFolder.LogFileName);
+        var victim = Path.Combine(_folder.FullName, "someone-elses.txt");
+        if (targetExists)
+        {
+            File.WriteAllText(victim, "not the game's");
+        }
+        File.CreateSymbolicLink(logPath, victim);
+
+        using (var sink = new FileLogSink(logPath))
+        {
+            new Log(sink).Info("A line of the log.");
+        }
+
+        Assert.Null(new FileInfo(logPath).LinkTarget);
+        Assert.Contains("A line of the log.", File.ReadAllText(logPath), StringComparison.Ordinal);
+        Assert.Equal(targetExists ? "not the game's" : null, File.Exists(victim) ? File.ReadAllText(victim) : null);
+    }
+
+    [Fact]
+    public void A_relative_data_folder_is_taken_once_from_the_starting_folder_and_said_in_the_log()
+    {
+        string? Environment(string name) => name == DataFolder.OverrideVariable ? "saves/here" : null;
+        var resolved = DataFolder.Resolve(Environment);
+
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves", "here"), resolved);
+        Assert.Contains(resolved, DataFolder.RelativeOverrideNote(Environment, resolved), StringComparison.Ordinal);
+        Assert.Null(DataFolder.RelativeOverrideNote(name => name == DataFolder.OverrideVariable ? resolved : null, resolved));
+        Assert.Null(DataFolder.RelativeOverrideNote(_ => null, resolved));
+    }
+
     [SkippableFact]
     public void A_log_file_on_a_full_disk_is_let_go_and_its_closing_throws_nothing()
     {

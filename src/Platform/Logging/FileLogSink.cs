@@ -23,6 +23,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path, TimeProvider? clock = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // A link left where the log goes (even one to nowhere) goes itself, so the log is never
+        // written into the file it points to.
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            File.Delete(path);
+        }
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         _clock = clock ?? TimeProvider.System;
     }

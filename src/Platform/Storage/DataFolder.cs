@@ -14,6 +14,15 @@ public static class DataFolder
 
     public static string Resolve() => Resolve(Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// A sentence for the log when $SINKHOLE_SIEGE_DATA_DIR is a relative path, which is taken
+    /// once, against the folder the game was started from, to <paramref name="resolved"/>; otherwise null.
+    /// </summary>
+    public static string? RelativeOverrideNote(Func<string, string?> environment, string resolved) =>
+        environment(OverrideVariable) is { } overridden && !string.IsNullOrWhiteSpace(overridden) && !Path.IsPathRooted(overridden)
+            ? $"${OverrideVariable} is the relative path '{overridden}'; the game keeps its save and log in {resolved}, taken from the folder it was started in."
+            : null;
+
     public static string Resolve(Func<string, string?> environment)
     {
         var overridden = environment(OverrideVariable);
