@@ -12,7 +12,7 @@ using Tarnwick.Helpers;
 // played by a scripted player; one sitting of many simulated hours (--hours); a large army down
 // the lane (--crowd-only); the battles alone (--battle-only); or the monkey, a random player, for
 // hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --real-only [--real-10000]] [-- --growth-only] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -53,8 +53,14 @@ if (hours > 0)
     return 0;
 }
 
+if (args.Contains("--growth-only"))
+{
+    Growth.Run(sprites, frames);
+    return 0;
+}
+var realOnly = args.Contains("--real-only");
 var densityOnly = args.Contains("--density-only");
-if (!args.Contains("--battle-only") && !densityOnly)
+if (!args.Contains("--battle-only") && !densityOnly && !realOnly)
 {
     var crowd = CrowdRun.Run(sprites);
     Console.WriteLine();
@@ -95,6 +101,11 @@ if (!args.Contains("--battle-only") && !densityOnly)
 const float SettleSeconds = 20f;
 var warmUp = TimeSpan.FromSeconds(1);
 
+if (realOnly)
+{
+    RealBattles.Run(sprites, args.Contains("--real-10000"));
+    return 0;
+}
 var results = new List<FrameStats>();
 if (!densityOnly)
 {
@@ -142,4 +153,9 @@ Console.WriteLine();
 var turns = string.Join(", ", ratios.Select(r => r.ToString("F1", c)));
 Array.Sort(ratios);
 Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {ratios[Turns / 2]:F1} (the middle of {Turns} turns: {turns})"));
+// The real battles come last, and their ratio is the run's last line.
+if (!densityOnly)
+{
+    RealBattles.Run(sprites, withTenThousand: false);
+}
 return 0;
