@@ -73,24 +73,26 @@ if (!args.Contains("--battle-only") && !densityOnly && !realOnly)
         return 0;
     }
 
-    // The chapter is played over and over for at least a second of real time before the reported
-    // run: a chapter takes about a tenth of a second, and the JIT moves its code to the optimised
-    // tier only over several of them.
-    var chapterWarmUp = Stopwatch.StartNew();
-    var warmUpChapters = 0;
-    while (chapterWarmUp.Elapsed < TimeSpan.FromSeconds(1))
+    // Each chapter is played over and over, at least twice and for at least three seconds of real
+    // time, before the reported run: a chapter takes a tenth of a second to a few, and the JIT moves
+    // its code to the optimised tier only over several of them. Chapter 1 of a fresh install is the
+    // lightest; chapter 10 is a late one, its castles' numbers in the thousands.
+    Console.WriteLine();
+    Console.WriteLine("| Chapter | Warm-up | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Game's steps (s) | Game's share | Game alone, times real speed | Allocated per frame (B) | Gen 0 GCs |");
+    Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+    foreach (var (index, name) in new[] { (1, "1 of a fresh install, from the menu to chapter 2"), (10, "10 from its first wave, tutorials done, to chapter 11") })
     {
-        ChapterRun.Run(sprites);
-        warmUpChapters++;
+        var chapterWarmUp = Stopwatch.StartNew();
+        var warmUpChapters = 0;
+        while (warmUpChapters < 2 || chapterWarmUp.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            ChapterRun.Run(sprites, index);
+            warmUpChapters++;
+        }
+        var chapter = ChapterRun.Run(sprites, index);
+        Console.WriteLine(string.Create(c,
+            $"| {name} | {warmUpChapters} chapters, {chapterWarmUp.Elapsed.TotalSeconds:F1} s | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F3} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.SteppingSeconds:F3} | {chapter.GameShare:P0} | {chapter.GameTimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
     }
-    var chapter = ChapterRun.Run(sprites);
-    Console.WriteLine();
-    Console.WriteLine($"After {warmUpChapters} chapters of warm-up ({chapterWarmUp.Elapsed.TotalSeconds.ToString("F1", c)} s):");
-    Console.WriteLine();
-    Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Game's steps (s) | Game's share | Game alone, times real speed | Allocated per frame (B) | Gen 0 GCs |");
-    Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
-    Console.WriteLine(string.Create(c,
-        $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F3} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.SteppingSeconds:F3} | {chapter.GameShare:P0} | {chapter.GameTimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
     if (args.Contains("--chapter-only"))
     {
         return 0;
