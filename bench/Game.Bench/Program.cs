@@ -115,6 +115,10 @@ if (!densityOnly)
     results.Add(BattleBench.Run("50 soldiers", 50, sprites, frames, SettleSeconds, warmUp));
     results.Add(BattleBench.Run("300 soldiers", 300, sprites, frames, SettleSeconds, warmUp));
     results.Add(BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp));
+    // Battles that walk, fight, die and spawn: soldiers with their own health, each replaced by a
+    // new one from its side's start when it falls, so the row keeps the size it names.
+    results.Add(BattleBench.Run("100 soldiers kept, own health", 100, sprites, frames, SettleSeconds, warmUp, kept: true));
+    results.Add(BattleBench.Run("1,000 soldiers kept, own health, lane 10 times as long", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f, kept: true));
 }
 // The second battle row: the street and the way between the castles grow with the army. Ten
 // fights side by side, each set up as the 100 soldiers are on the shipped lane, keep the crowd as
@@ -139,12 +143,12 @@ results.Add(BattleBench.Run("1,000 soldiers marching, lane 10 times as long", 1_
 Console.WriteLine();
 Console.WriteLine($"Step 1/60 s, {frames} measured frames per scenario after {SettleSeconds.ToString(c)} s of game time and at least {warmUp.TotalSeconds.ToString(c)} s of real time.");
 Console.WriteLine();
-Console.WriteLine("| Scenario | Soldiers | Standing | Mean (µs) | Median (µs) | p95 (µs) | Max (µs) | Of 16.7 ms | Allocated per frame (B) | Gen 0 GCs |");
-Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+Console.WriteLine("| Scenario | Soldiers | Standing | Fielded for the fallen | Mean (µs) | Median (µs) | p95 (µs) | Max (µs) | Of 16.7 ms | Allocated per frame (B) | Gen 0 GCs |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
 foreach (var r in results)
 {
     Console.WriteLine(string.Create(c,
-        $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
+        $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.Reinforcements:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
 }
 Console.WriteLine();
 foreach (var r in results)
