@@ -12,7 +12,7 @@ using Tarnwick.Helpers;
 // played by a scripted player; one sitting of many simulated hours (--hours); a large army down
 // the lane (--crowd-only); the battles alone (--battle-only); or the monkey, a random player, for
 // hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --real-only [--real-10000]] [-- --growth-only] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --real-only [--real-10000]] [-- --growth-only] [-- --allocations] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -53,6 +53,19 @@ if (hours > 0)
     return 0;
 }
 
+if (args.Contains("--allocations"))
+{
+    // What a whole 1,000-soldier battle allocates in its frames, by type, after one for the JIT.
+    using var sampler = new AllocationTypes();
+    RealBattle.Run("warm-up", 1_000, sprites, 600f);
+    var sampled = RealBattle.Run("1,000 soldiers, lane 10 times as long", 1_000, sprites, 600f, sampler);
+    Console.WriteLine(string.Create(c, $"{sampled.Scenario}: {sampled.BytesPerFrame * sampled.Frames / 1e6:F1} MB over {sampled.Frames:N0} frames, sampled by type:"));
+    foreach (var (type, bytes) in sampler.Largest().Take(25))
+    {
+        Console.WriteLine(string.Create(c, $"{bytes / 1e6,8:F2} MB  {type}"));
+    }
+    return 0;
+}
 if (args.Contains("--growth-only"))
 {
     Growth.Run(sprites, frames);

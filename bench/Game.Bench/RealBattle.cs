@@ -25,6 +25,7 @@ public static class RealBattle
         double MedianMicroseconds,
         double MaxMicroseconds,
         double BytesPerFrame,
+        double BytesPerQuietFrame,
         int Gen0Collections,
         int Gen1Collections,
         int PlayersStanding,
@@ -37,7 +38,8 @@ public static class RealBattle
         public double MeanMicroseconds => TotalMicroseconds / Frames;
     }
 
-    public static Result Run(string scenario, int soldiers, SpriteCatalog sprites, float maxSeconds)
+    /// <param name="sampler">If given, listens to the allocations of the battle's frames alone.</param>
+    public static Result Run(string scenario, int soldiers, SpriteCatalog sprites, float maxSeconds, AllocationTypes? sampler = null)
     {
         using var battle = new LaneBattle(soldiers, sprites, stretch: Math.Max(1f, soldiers / 100f), LaneLayout.Halves, hardy: false, alone: true);
         var runner = battle.Runner;
@@ -53,16 +55,36 @@ public static class RealBattle
         var startTime = runner.World.Time.Time;
         var soldierFrames = 0L;
         var frames = 0;
+        // Frames in which nobody fell: a fall pays the enemy's gold and saves the game, so these
+        // show what the fighting itself allocates.
+        var quietFrames = 0;
+        var quietBytes = 0L;
         var (players, enemies) = Standing(army);
+        if (sampler is not null)
+        {
+            sampler.On = true;
+        }
         while (players > 0 && enemies > 0 && frames < maxFrames)
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             runner.Frame();
             ticks[frames] = Stopwatch.GetTimestamp() - start;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frames++;
             // The frame is weighed by the soldiers it stepped: those standing when it began.
-            soldierFrames += players + enemies;
+            var before = players + enemies;
+            soldierFrames += before;
             (players, enemies) = Standing(army);
+            if (players + enemies == before)
+            {
+                quietFrames++;
+                quietBytes += bytes;
+            }
+        }
+        if (sampler is not null)
+        {
+            sampler.On = false;
         }
         var bytesAfter = GC.GetAllocatedBytesForCurrentThread();
         var gameSeconds = runner.World.Time.Time - startTime;
@@ -83,6 +105,7 @@ public static class RealBattle
             Microseconds(measured[frames / 2]),
             Microseconds(measured[^1]),
             (bytesAfter - bytesBefore) / (double)frames,
+            quietBytes / (double)Math.Max(1, quietFrames),
             GC.CollectionCount(0) - gen0Before,
             GC.CollectionCount(1) - gen1Before,
             players,

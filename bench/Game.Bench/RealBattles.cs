@@ -43,12 +43,12 @@ public static class RealBattles
         Console.WriteLine();
         Console.WriteLine("Real battles: each side over its half of the lane, the soldiers with their own health, no spawner, stepped at 1/60 s until one side is down.");
         Console.WriteLine();
-        Console.WriteLine("| Battle | Soldiers | Frames | Game (s) | Left: player / enemy | Soldier-frames | µs per soldier-frame | Mean frame (µs) | Median (µs) | Max (µs) | Allocated per frame (B) | Gen 0 / gen 1 GCs |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Battle | Soldiers | Frames | Game (s) | Left: player / enemy | Soldier-frames | µs per soldier-frame | Mean frame (µs) | Median (µs) | Max (µs) | Allocated per frame (B) | The same, frames without a fall (B) | Gen 0 / gen 1 GCs |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
         {
             Console.WriteLine(string.Create(c,
-                $"| {r.Scenario}{(r.Ended ? "" : " (still fighting)")} | {r.Soldiers:N0} | {r.Frames:N0} | {r.GameSeconds:F1} | {r.PlayersStanding} / {r.EnemiesStanding} | {r.SoldierFrames:N0} | {r.MicrosecondsPerSoldierFrame:F3} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.MaxMicroseconds:F1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} / {r.Gen1Collections} |"));
+                $"| {r.Scenario}{(r.Ended ? "" : " (still fighting)")} | {r.Soldiers:N0} | {r.Frames:N0} | {r.GameSeconds:F1} | {r.PlayersStanding} / {r.EnemiesStanding} | {r.SoldierFrames:N0} | {r.MicrosecondsPerSoldierFrame:F3} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.MaxMicroseconds:F1} | {r.BytesPerFrame:F1} | {r.BytesPerQuietFrame:F1} | {r.Gen0Collections} / {r.Gen1Collections} |"));
         }
         Console.WriteLine();
         foreach (var r in results)
