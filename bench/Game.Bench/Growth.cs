@@ -13,11 +13,12 @@ public static class Growth
     private const float SettleSeconds = 20f;
     private static readonly int[] Sizes = [100, 300, 1_000, 3_000, 10_000];
 
-    public static void Run(SpriteCatalog sprites, int frames)
+    /// <param name="only">One size alone, for a profiler; all of them when 0.</param>
+    public static void Run(SpriteCatalog sprites, int frames, int only = 0)
     {
         var c = CultureInfo.InvariantCulture;
         var rows = new List<FrameStats>();
-        foreach (var size in Sizes)
+        foreach (var size in only > 0 ? [only] : Sizes)
         {
             var fights = size / 100;
             // Fewer frames for the large armies, at least a few hundred: each row measures about as
@@ -39,6 +40,10 @@ public static class Growth
         foreach (var r in rows)
         {
             Console.WriteLine($"fingerprint after settling, {r.Scenario}: 0x{r.Fingerprint:X16}");
+        }
+        if (rows.Count < Sizes.Length)
+        {
+            return;
         }
         Console.WriteLine();
         Console.WriteLine(string.Create(c,

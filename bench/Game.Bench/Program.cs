@@ -12,7 +12,7 @@ using Tarnwick.Helpers;
 // played by a scripted player; one sitting of many simulated hours (--hours); a large army down
 // the lane (--crowd-only); the battles alone (--battle-only); or the monkey, a random player, for
 // hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --real-only [--real-10000]] [-- --growth-only] [-- --allocations] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --real-only [--real-10000]] [-- --growth-only [--size N]] [-- --allocations] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -68,7 +68,8 @@ if (args.Contains("--allocations"))
 }
 if (args.Contains("--growth-only"))
 {
-    Growth.Run(sprites, frames);
+    var only = Array.IndexOf(args, "--size") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var size) ? size : 0;
+    Growth.Run(sprites, frames, only);
     return 0;
 }
 var realOnly = args.Contains("--real-only");
