@@ -9,9 +9,10 @@ namespace SinkholeSiege.Game.Bench;
 /// </summary>
 public static class BattleBench
 {
-    public static FrameStats Run(string scenario, int soldiers, SpriteCatalog sprites, int frames, float settleSeconds, TimeSpan warmUp, float stretch = 1f, LaneLayout layout = LaneLayout.Halves)
+    /// <param name="kept">Soldiers with their own health, each replaced when it falls, and no enemy spawner: a battle that keeps its size.</param>
+    public static FrameStats Run(string scenario, int soldiers, SpriteCatalog sprites, int frames, float settleSeconds, TimeSpan warmUp, float stretch = 1f, LaneLayout layout = LaneLayout.Halves, bool kept = false)
     {
-        using var battle = new LaneBattle(soldiers, sprites, stretch, layout);
+        using var battle = new LaneBattle(soldiers, sprites, stretch, layout, hardy: !kept, alone: kept, kept);
         var runner = battle.Runner;
 
         // Settling: the armies walk into each other, the ranged ones find targets or the castle,
@@ -30,6 +31,7 @@ public static class BattleBench
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var gen0Before = GC.CollectionCount(0);
+        var reinforcementsBefore = battle.Reinforcements;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -61,7 +63,8 @@ public static class BattleBench
             Microseconds(ticks[^1]),
             (bytesAfter - bytesBefore) / (double)frames,
             gen0,
-            fingerprint);
+            fingerprint,
+            battle.Reinforcements - reinforcementsBefore);
     }
 
     private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;

@@ -31,9 +31,23 @@ public static class ChapterRun
         public double GameShare => SteppingSeconds / RealSeconds;
     }
 
-    public static Result Run(SpriteCatalog sprites)
+    /// <summary>
+    /// Plays <paramref name="chapter"/> to its end: chapter 1 from a fresh install, a later one
+    /// from a save that stands at its first wave with both tutorials done.
+    /// </summary>
+    public static Result Run(SpriteCatalog sprites, int chapter = 1)
     {
-        using var runner = HeadlessGame.Start(GameScenes.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
+        var store = new MemorySettingsStore();
+        if (chapter > 1)
+        {
+            Tarnwick.DataAccessLayers.LocalStoreDataSaveLoadDal.UseStore(store);
+            var save = Tarnwick.Managers.SaveLoadManager.CreateInstance(Tarnwick.Enums.SaveLoadType.LocalStore);
+            save.SaveDataProcess(SavedKeys.ChapterIndex, chapter);
+            save.SaveDataProcess(SavedKeys.WaveIndex, 1);
+            save.SaveDataProcess(SavedKeys.FirstTutorialCompleted, true);
+            save.SaveDataProcess(SavedKeys.RainbowTutorialCompleted, true);
+        }
+        using var runner = HeadlessGame.Start(GameScenes.BuildList, GameScenes.Game, settings: store, sprites: sprites);
         runner.Frame();
         var hand = new PanelHand(runner);
         var enemyCastle = runner.World.ActiveScene!.FindComponent<EnemyBase>()!;
@@ -58,7 +72,7 @@ public static class ChapterRun
             }
         }
         GameManager.WaveEndAction += CountEnd;
-        while (GameManager.Instance!.ChapterIndex == 1 && turns < MaxTurns)
+        while (GameManager.Instance!.ChapterIndex == chapter && turns < MaxTurns)
         {
             turns++;
             hand.Turn();

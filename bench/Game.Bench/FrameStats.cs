@@ -1,6 +1,6 @@
 namespace SinkholeSiege.Game.Bench;
 
-/// <summary>What one battle measured over its frames, in microseconds and bytes, and the battle's fingerprint after settling.</summary>
+/// <summary>What one battle measured over its frames, in microseconds and bytes, the battle's fingerprint after settling, and the soldiers fielded for the fallen while it was measured.</summary>
 public readonly record struct FrameStats(
     string Scenario,
     int Soldiers,
@@ -12,4 +12,5 @@ public readonly record struct FrameStats(
     double MaxMicroseconds,
     double BytesPerFrame,
     int Gen0Collections,
-    ulong Fingerprint);
+    ulong Fingerprint,
+    int Reinforcements);

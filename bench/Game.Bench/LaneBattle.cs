@@ -21,8 +21,12 @@ namespace SinkholeSiege.Game.Bench;
 public sealed class LaneBattle : IDisposable
 {
     private readonly List<Soldier> _soldiers;
+    private readonly ArmyKeeper? _keeper;
 
-    public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f, LaneLayout layout = LaneLayout.Halves)
+    /// <param name="hardy">Health enough that nobody falls while the frames are measured; otherwise every soldier fights with its template's.</param>
+    /// <param name="alone">Takes the enemy's spawner away, so the lane holds the fielded army and nobody else.</param>
+    /// <param name="kept">Replaces every soldier that falls (<see cref="ArmyKeeper"/>), so the army keeps its number; over both halves only.</param>
+    public LaneBattle(int soldiers, SpriteCatalog sprites, float stretch = 1f, LaneLayout layout = LaneLayout.Halves, bool hardy = true, bool alone = false, bool kept = false)
     {
         Runner = HeadlessGame.Start(ArmyFixture.BuildList, GameScenes.Game, settings: new MemorySettingsStore(), sprites: sprites);
         Runner.Frame();
@@ -35,17 +39,32 @@ public sealed class LaneBattle : IDisposable
         // the size the row names; every hit still flashes, counts and moves the bars.
         LaneArmy.HardenCastles(world);
         GameManager.Instance!.StartNewWave();
+        if (alone)
+        {
+            world.Destroy(LaneArmy.Find(world, "Enemy Spawner"));
+        }
         Runner.RunFor(1f);
         _soldiers = layout == LaneLayout.SideBySide
-            ? LaneArmy.FieldSideBySide(world, soldiers, (int)stretch, hardy: true)
-            : LaneArmy.Field(world, soldiers, hardy: true, stretch);
+            ? LaneArmy.FieldSideBySide(world, soldiers, (int)stretch, hardy)
+            : LaneArmy.Field(world, soldiers, hardy, stretch);
         Runner.Frame();
         LaneArmy.March(world, _soldiers);
+        if (kept)
+        {
+            _keeper = world.ActiveScene!.Create("Army Keeper").AddComponent<ArmyKeeper>();
+            _keeper.Keep(_soldiers, stretch);
+        }
     }
 
     public HeadlessRunner Runner { get; }
 
     public int Soldiers => _soldiers.Count;
+
+    /// <summary>How many soldiers were fielded for the fallen, when the army is kept at its number.</summary>
+    public int Reinforcements => _keeper?.Reinforcements ?? 0;
+
+    /// <summary>The fielded soldiers, the player's first.</summary>
+    public IReadOnlyList<Soldier> Army => _soldiers;
 
     /// <summary>Soldiers still on the lane and alive.</summary>
     public int Standing

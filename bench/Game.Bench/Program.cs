@@ -12,7 +12,7 @@ using Tarnwick.Helpers;
 // played by a scripted player; one sitting of many simulated hours (--hours); a large army down
 // the lane (--crowd-only); the battles alone (--battle-only); or the monkey, a random player, for
 // hours of game time. Run in Release:
-//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --hours N]
+//   dotnet run -c Release --project bench/Game.Bench [-- --frames N] [-- --chapter-only] [-- --crowd-only] [-- --battle-only] [-- --density-only] [-- --real-only [--real-10000]] [-- --growth-only [--size N]] [-- --allocations] [-- --hours N]
 //   dotnet run -c Release --project bench/Game.Bench -- --monkey [--hours N] [--seed S] [--seeds K]
 var frames = 2000;
 var hours = 0.0;
@@ -53,8 +53,28 @@ if (hours > 0)
     return 0;
 }
 
+if (args.Contains("--allocations"))
+{
+    // What a whole 1,000-soldier battle allocates in its frames, by type, after one for the JIT.
+    using var sampler = new AllocationTypes();
+    RealBattle.Run("warm-up", 1_000, sprites, 600f);
+    var sampled = RealBattle.Run("1,000 soldiers, lane 10 times as long", 1_000, sprites, 600f, sampler);
+    Console.WriteLine(string.Create(c, $"{sampled.Scenario}: {sampled.BytesPerFrame * sampled.Frames / 1e6:F1} MB over {sampled.Frames:N0} frames, sampled by type:"));
+    foreach (var (type, bytes) in sampler.Largest().Take(25))
+    {
+        Console.WriteLine(string.Create(c, $"{bytes / 1e6,8:F2} MB  {type}"));
+    }
+    return 0;
+}
+if (args.Contains("--growth-only"))
+{
+    var only = Array.IndexOf(args, "--size") is var at and >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var size) ? size : 0;
+    Growth.Run(sprites, frames, only);
+    return 0;
+}
+var realOnly = args.Contains("--real-only");
 var densityOnly = args.Contains("--density-only");
-if (!args.Contains("--battle-only") && !densityOnly)
+if (!args.Contains("--battle-only") && !densityOnly && !realOnly)
 {
     var crowd = CrowdRun.Run(sprites);
     Console.WriteLine();
@@ -67,24 +87,26 @@ if (!args.Contains("--battle-only") && !densityOnly)
         return 0;
     }
 
-    // The chapter is played over and over for at least a second of real time before the reported
-    // run: a chapter takes about a tenth of a second, and the JIT moves its code to the optimised
-    // tier only over several of them.
-    var chapterWarmUp = Stopwatch.StartNew();
-    var warmUpChapters = 0;
-    while (chapterWarmUp.Elapsed < TimeSpan.FromSeconds(1))
+    // Each chapter is played over and over, at least twice and for at least three seconds of real
+    // time, before the reported run: a chapter takes a tenth of a second to a few, and the JIT moves
+    // its code to the optimised tier only over several of them. Chapter 1 of a fresh install is the
+    // lightest; chapter 10 is a late one, its castles' numbers in the thousands.
+    Console.WriteLine();
+    Console.WriteLine("| Chapter | Warm-up | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Game's steps (s) | Game's share | Game alone, times real speed | Allocated per frame (B) | Gen 0 GCs |");
+    Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+    foreach (var (index, name) in new[] { (1, "1 of a fresh install, from the menu to chapter 2"), (10, "10 from its first wave, tutorials done, to chapter 11") })
     {
-        ChapterRun.Run(sprites);
-        warmUpChapters++;
+        var chapterWarmUp = Stopwatch.StartNew();
+        var warmUpChapters = 0;
+        while (warmUpChapters < 2 || chapterWarmUp.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            ChapterRun.Run(sprites, index);
+            warmUpChapters++;
+        }
+        var chapter = ChapterRun.Run(sprites, index);
+        Console.WriteLine(string.Create(c,
+            $"| {name} | {warmUpChapters} chapters, {chapterWarmUp.Elapsed.TotalSeconds:F1} s | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F3} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.SteppingSeconds:F3} | {chapter.GameShare:P0} | {chapter.GameTimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
     }
-    var chapter = ChapterRun.Run(sprites);
-    Console.WriteLine();
-    Console.WriteLine($"After {warmUpChapters} chapters of warm-up ({chapterWarmUp.Elapsed.TotalSeconds.ToString("F1", c)} s):");
-    Console.WriteLine();
-    Console.WriteLine("| Chapter | Waves won | Waves lost | Paths | Frames | Simulated (s) | Real (s) | Frames per second | Times real speed | Game's steps (s) | Game's share | Game alone, times real speed | Allocated per frame (B) | Gen 0 GCs |");
-    Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
-    Console.WriteLine(string.Create(c,
-        $"| 1, from the menu to chapter 2 | {chapter.Waves} | {chapter.Lost} | {chapter.Paths} | {chapter.Frames:N0} | {chapter.SimulatedSeconds:F1} | {chapter.RealSeconds:F3} | {chapter.FramesPerSecond:N0} | {chapter.TimesRealSpeed:N0} | {chapter.SteppingSeconds:F3} | {chapter.GameShare:P0} | {chapter.GameTimesRealSpeed:N0} | {chapter.BytesPerFrame:F0} | {chapter.Gen0Collections} |"));
     if (args.Contains("--chapter-only"))
     {
         return 0;
@@ -95,6 +117,11 @@ if (!args.Contains("--battle-only") && !densityOnly)
 const float SettleSeconds = 20f;
 var warmUp = TimeSpan.FromSeconds(1);
 
+if (realOnly)
+{
+    RealBattles.Run(sprites, args.Contains("--real-10000"));
+    return 0;
+}
 var results = new List<FrameStats>();
 if (!densityOnly)
 {
@@ -102,6 +129,10 @@ if (!densityOnly)
     results.Add(BattleBench.Run("50 soldiers", 50, sprites, frames, SettleSeconds, warmUp));
     results.Add(BattleBench.Run("300 soldiers", 300, sprites, frames, SettleSeconds, warmUp));
     results.Add(BattleBench.Run("1,000 soldiers", 1_000, sprites, frames, SettleSeconds, warmUp));
+    // Battles that walk, fight, die and spawn: soldiers with their own health, each replaced by a
+    // new one from its side's start when it falls, so the row keeps the size it names.
+    results.Add(BattleBench.Run("100 soldiers kept, own health", 100, sprites, frames, SettleSeconds, warmUp, kept: true));
+    results.Add(BattleBench.Run("1,000 soldiers kept, own health, lane 10 times as long", 1_000, sprites, frames, SettleSeconds, warmUp, stretch: 10f, kept: true));
 }
 // The second battle row: the street and the way between the castles grow with the army. Ten
 // fights side by side, each set up as the 100 soldiers are on the shipped lane, keep the crowd as
@@ -126,12 +157,12 @@ results.Add(BattleBench.Run("1,000 soldiers marching, lane 10 times as long", 1_
 Console.WriteLine();
 Console.WriteLine($"Step 1/60 s, {frames} measured frames per scenario after {SettleSeconds.ToString(c)} s of game time and at least {warmUp.TotalSeconds.ToString(c)} s of real time.");
 Console.WriteLine();
-Console.WriteLine("| Scenario | Soldiers | Standing | Mean (µs) | Median (µs) | p95 (µs) | Max (µs) | Of 16.7 ms | Allocated per frame (B) | Gen 0 GCs |");
-Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+Console.WriteLine("| Scenario | Soldiers | Standing | Fielded for the fallen | Mean (µs) | Median (µs) | p95 (µs) | Max (µs) | Of 16.7 ms | Allocated per frame (B) | Gen 0 GCs |");
+Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
 foreach (var r in results)
 {
     Console.WriteLine(string.Create(c,
-        $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
+        $"| {r.Scenario} | {r.Soldiers:N0} | {r.Standing:N0} | {r.Reinforcements:N0} | {r.MeanMicroseconds:F1} | {r.MedianMicroseconds:F1} | {r.P95Microseconds:F1} | {r.MaxMicroseconds:F1} | {r.MeanMicroseconds / 16_667:P1} | {r.BytesPerFrame:F1} | {r.Gen0Collections} |"));
 }
 Console.WriteLine();
 foreach (var r in results)
@@ -142,4 +173,9 @@ Console.WriteLine();
 var turns = string.Join(", ", ratios.Select(r => r.ToString("F1", c)));
 Array.Sort(ratios);
 Console.WriteLine(string.Create(c, $"constant density: cost(1,000)/cost(100) = {ratios[Turns / 2]:F1} (the middle of {Turns} turns: {turns})"));
+// The real battles come last, and their ratio is the run's last line.
+if (!densityOnly)
+{
+    RealBattles.Run(sprites, withTenThousand: false);
+}
 return 0;

@@ -6,7 +6,9 @@ namespace SinkholeSiege.Window.Bench;
 /// <summary>
 /// Presses play on the game's first frame, past the first tutorial, fields the army a second
 /// later and sends it down the lane on the frame after, once the copies are awake. The soldiers
-/// keep their own health, so their bars read as in play; the castles hold, so the wave goes on.
+/// keep their own health, so their bars read as in play, and every one that falls is replaced
+/// (<see cref="ArmyKeeper"/>), so the lane holds the army's number for the whole run; the castles
+/// hold, so the wave goes on.
 /// </summary>
 internal sealed class CrowdSetUp : Component
 {
@@ -17,6 +19,9 @@ internal sealed class CrowdSetUp : Component
     private bool _marched;
 
     public int Soldiers { get; set; }
+
+    /// <summary>The soldiers fielded for the fallen in the last run, and those standing at its end.</summary>
+    public static (int Reinforcements, int Standing) Counts { get; private set; }
 
     protected override void Start()
     {
@@ -38,7 +43,18 @@ internal sealed class CrowdSetUp : Component
         else if (!_marched)
         {
             LaneArmy.March(World, _army);
+            GameObject.AddComponent<ArmyKeeper>().Keep(_army);
             _marched = true;
+        }
+        else
+        {
+            var keeper = GameObject.GetComponent<ArmyKeeper>()!;
+            var standing = 0;
+            foreach (var soldier in keeper.Army)
+            {
+                standing += soldier.Health > 0 ? 1 : 0;
+            }
+            Counts = (keeper.Reinforcements, standing);
         }
     }
 }

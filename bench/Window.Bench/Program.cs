@@ -3,7 +3,7 @@ using SinkholeSiege.Desktop;
 using SinkholeSiege.Game.Scenes;
 using SinkholeSiege.Window.Bench;
 
-// A busy wave in the real window: the game scene past its loading screen, with an army of the
+// A busy wave in the real window: the game scene past its loading screen, with an army kept at the
 // given size fighting on the lane while the enemy's own groups keep coming, drawn by the game's
 // own host with its --stats file. Prints what the frames cost after the army is fielded. Run in
 // Release under a display:
@@ -47,7 +47,7 @@ if (exit != 0)
 // leaves out drawing when it falls behind, so the drawn frames are picked by their step.
 const int FirstStep = 90;
 var rows = File.ReadLines(stats).Skip(1).Select(line => line.Split(',')).Where(row => int.Parse(row[0], c) >= FirstStep).ToList();
-Console.WriteLine($"{soldiers} soldiers fielded, {rows.Count} frames drawn from step {FirstStep} to {frames} ({stats}):");
+Console.WriteLine($"{soldiers} soldiers kept on the lane ({CrowdSetUp.Counts.Reinforcements} fielded for the fallen, {CrowdSetUp.Counts.Standing} standing in the last frame), {rows.Count} frames drawn from step {FirstStep} to {frames} ({stats}):");
 Console.WriteLine("| Column | Median | 95th percentile | Largest |");
 Console.WriteLine("|---|---:|---:|---:|");
 foreach (var (name, column) in new[] { ("draw calls", 1), ("sprites", 2), ("texture switches", 3), ("update ms", 4), ("draw ms", 5) })

@@ -18,8 +18,11 @@ namespace SinkholeSiege.Desktop;
 /// </remarks>
 internal sealed class Painter : IFontStashRenderer2, IDisposable
 {
-    // As many quads as 16-bit indices reach, so that a frame of a large battle stays one batch a page.
-    private const int MaxQuads = short.MaxValue / 4;
+    // A batch starts with room for as many quads as a busy wave draws and doubles when a frame needs
+    // more (32-bit indices), so a battle of any size stays one batch a page; it never shrinks, so a
+    // steady crowd allocates nothing. Past the largest a batch is drawn and the next one begins.
+    private const int FirstQuads = 8192;
+    private const int MaxQuads = 1 << 20;
     private const float SnapSteps = 256f;
     // A quad cut by the four sides of a rectangle has at most eight corners.
     private const int ClippedCorners = 8;
@@ -28,8 +31,8 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
-    private readonly short[] _indices = MakeQuadIndices();
+    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[FirstQuads * 4];
+    private int[] _indices = MakeQuadIndices(FirstQuads);
     private readonly SpriteAtlas _atlas;
     private Texture2D? _texture;
     private RectangleF? _clip;
@@ -218,6 +221,11 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
             Flush();
             _texture = texture;
         }
+        else if (_quads * 4 == _vertices.Length)
+        {
+            Array.Resize(ref _vertices, _vertices.Length * 2);
+            _indices = MakeQuadIndices(_vertices.Length / 4);
+        }
         var at = _quads * 4;
         _vertices[at] = Snapped(topLeft);
         _vertices[at + 1] = Snapped(topRight);
@@ -359,19 +367,19 @@ internal sealed class Painter : IFontStashRenderer2, IDisposable
     }
 
     // Two triangles a quad: top-left, top-right, bottom-left and top-right, bottom-right, bottom-left.
-    private static short[] MakeQuadIndices()
+    private static int[] MakeQuadIndices(int quads)
     {
-        var indices = new short[MaxQuads * 6];
-        for (var quad = 0; quad < MaxQuads; quad++)
+        var indices = new int[quads * 6];
+        for (var quad = 0; quad < quads; quad++)
         {
-            var first = (short)(quad * 4);
+            var first = quad * 4;
             var at = quad * 6;
             indices[at] = first;
-            indices[at + 1] = (short)(first + 1);
-            indices[at + 2] = (short)(first + 2);
-            indices[at + 3] = (short)(first + 1);
-            indices[at + 4] = (short)(first + 3);
-            indices[at + 5] = (short)(first + 2);
+            indices[at + 1] = first + 1;
+            indices[at + 2] = first + 2;
+            indices[at + 3] = first + 1;
+            indices[at + 4] = first + 3;
+            indices[at + 5] = first + 2;
         }
         return indices;
     }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -66,7 +67,9 @@ internal sealed class TextRenderer : IDisposable
     /// </summary>
     public void Draw(Painter painter, UIText text, RectangleF rectangle, Vector2 elementScale, Color fill, Color outline)
     {
-        if (string.IsNullOrEmpty(text.Text) || !(text.FontSize > 0f) || elementScale.X == 0f || elementScale.Y == 0f)
+        // A number is drawn from its digits: reading Text would write it out as a new string.
+        var digits = text.Digits;
+        if ((digits is null && string.IsNullOrEmpty(text.Text)) || !(text.FontSize > 0f) || elementScale.X == 0f || elementScale.Y == 0f)
         {
             return;
         }
@@ -76,7 +79,7 @@ internal sealed class TextRenderer : IDisposable
         var pixelSize = Math.Max(1, (int)MathF.Round(fontSize * painter.Scale * ShrinkStep(elementScale)));
         var font = _fonts.GetFont(pixelSize);
         var scale = elementScale * (fontSize / pixelSize);
-        var bounds = font.TextBounds(text.Text, Vector2.Zero);
+        var bounds = digits is null ? font.TextBounds(text.Text, Vector2.Zero) : font.TextBounds(digits, Vector2.Zero);
         if (text.BestFit)
         {
             // Glyphs at the window's pixel size round differently from those measured; a last
@@ -88,7 +91,7 @@ internal sealed class TextRenderer : IDisposable
                 scale *= MathF.Max(rectangle.Width, 0f) / width;
             }
         }
-        var (capTop, capBottom) = text.Text.Contains('\n') ? (bounds.Y, bounds.Y2) : CapBand(font, pixelSize);
+        var (capTop, capBottom) = digits is null && text.Text.Contains('\n') ? (bounds.Y, bounds.Y2) : CapBand(font, pixelSize);
 
         var x = text.Alignment switch
         {
@@ -103,10 +106,25 @@ internal sealed class TextRenderer : IDisposable
         {
             // The outline's reach in glyph pixels; a widened glyph is that much larger on every side.
             var reach = Math.Max(1, (int)MathF.Round(text.OutlineWidth * pixelSize / fontSize));
-            font.DrawText(painter, text.Text, position - reach * scale, outline, scale: scale,
-                effect: FontSystemEffect.Stroked, effectAmount: reach);
+            if (digits is null)
+            {
+                font.DrawText(painter, text.Text, position - reach * scale, outline, scale: scale,
+                    effect: FontSystemEffect.Stroked, effectAmount: reach);
+            }
+            else
+            {
+                font.DrawText(painter, digits, position - reach * scale, outline, scale: scale,
+                    effect: FontSystemEffect.Stroked, effectAmount: reach);
+            }
         }
-        font.DrawText(painter, text.Text, position, fill, scale: scale);
+        if (digits is null)
+        {
+            font.DrawText(painter, text.Text, position, fill, scale: scale);
+        }
+        else
+        {
+            font.DrawText(painter, digits, position, fill, scale: scale);
+        }
     }
 
     /// <summary>
@@ -118,12 +136,13 @@ internal sealed class TextRenderer : IDisposable
     {
         var largest = text.FontSize;
         var smallest = MinimumOf(text);
-        if (string.IsNullOrEmpty(text.Text) || !(largest > smallest))
+        var digits = text.Digits;
+        if ((digits is null && string.IsNullOrEmpty(text.Text)) || !(largest > smallest))
         {
             return largest;
         }
         var room = new Vector2(width, height) - new Vector2(2f * text.OutlineWidth);
-        var (measuredWidth, measuredHeight) = Measure(text.Text, MeasureSize);
+        var (measuredWidth, measuredHeight) = Measure(text, digits, MeasureSize);
         var size = largest;
         if (measuredWidth > 0f)
         {
@@ -137,7 +156,7 @@ internal sealed class TextRenderer : IDisposable
         size = size < largest ? MathF.Floor(size) : largest;
         while (size > smallest)
         {
-            var (fitWidth, fitHeight) = Measure(text.Text, size);
+            var (fitWidth, fitHeight) = Measure(text, digits, size);
             if (fitWidth <= room.X && fitHeight <= room.Y)
             {
                 break;
@@ -151,10 +170,22 @@ internal sealed class TextRenderer : IDisposable
     public (float Width, float Height) Measure(string text, float fontSize)
     {
         var pixelSize = Math.Max(1, (int)MathF.Round(fontSize));
-        var bounds = _fonts.GetFont(pixelSize).TextBounds(text, Vector2.Zero);
-        var factor = fontSize / pixelSize;
-        return ((bounds.X2 - bounds.X) * factor, (bounds.Y2 - bounds.Y) * factor);
+        return Size(_fonts.GetFont(pixelSize).TextBounds(text, Vector2.Zero), fontSize / pixelSize);
     }
+
+    // A number is measured from its digits, without writing it out as a string.
+    private (float Width, float Height) Measure(UIText text, StringBuilder? digits, float fontSize)
+    {
+        if (digits is null)
+        {
+            return Measure(text.Text, fontSize);
+        }
+        var pixelSize = Math.Max(1, (int)MathF.Round(fontSize));
+        return Size(_fonts.GetFont(pixelSize).TextBounds(digits, Vector2.Zero), fontSize / pixelSize);
+    }
+
+    private static (float Width, float Height) Size(Bounds bounds, float factor) =>
+        ((bounds.X2 - bounds.X) * factor, (bounds.Y2 - bounds.Y) * factor);
 
     public void Dispose() => _fonts.Dispose();
 

@@ -37,6 +37,21 @@ public sealed class BestFitTests
         Assert.Equal(expected, renderer.FitFontSize(text, width, height));
     }
 
+    // A castle's count, measured from its digits, takes the size its written-out text would.
+    [Theory]
+    [InlineData(999_999_872, 60f, 200f, 40f)]
+    [InlineData(4_115, 60f, 60f, 30f)]
+    [InlineData(-7, 60f, 400f, 100f)]
+    public void ANumberKeptAsDigitsFitsAsItsTextWould(int value, float fontSize, float width, float height)
+    {
+        using var renderer = new TextRenderer(Font);
+        var digits = new UIText { FontSize = fontSize, OutlineWidth = 4f, BestFit = true, MinFontSize = 8f };
+        digits.SetNumber(value);
+        var written = new UIText { Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = fontSize, OutlineWidth = 4f, BestFit = true, MinFontSize = 8f };
+
+        Assert.Equal(renderer.FitFontSize(written, width, height), renderer.FitFontSize(digits, width, height));
+    }
+
     private static bool Fits(TextRenderer renderer, string words, float size, float outline, float width, float height)
     {
         var (textWidth, textHeight) = renderer.Measure(words, size);

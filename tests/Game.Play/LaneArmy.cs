@@ -36,17 +36,27 @@ public static class LaneArmy
     public static List<Soldier> Field(World world, int soldiers, bool hardy, float stretch = 1f)
     {
         var army = new List<Soldier>(soldiers);
-        var perSide = soldiers / 2;
-        var enemies = soldiers - perSide;
-        for (var i = 0; i < perSide; i++)
+        for (var i = 0; i < soldiers; i++)
         {
-            army.Add(Copy(world, $"Player {PlayerKinds[i % PlayerKinds.Length]}", Spot(i, perSide, -stretch), hardy));
-        }
-        for (var i = 0; i < enemies; i++)
-        {
-            army.Add(Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, enemies, stretch), hardy));
+            army.Add(FieldOne(world, soldiers, i, hardy, stretch));
         }
         return army;
+    }
+
+    /// <summary>
+    /// Copies the soldier that <see cref="Field"/> puts at place <paramref name="place"/> of an
+    /// army of <paramref name="soldiers"/>: the same side, kind and spot. A new copy at the place of
+    /// one that fell is a reinforcement walking in from where its side began.
+    /// </summary>
+    public static Soldier FieldOne(World world, int soldiers, int place, bool hardy, float stretch = 1f)
+    {
+        var perSide = soldiers / 2;
+        if (place < perSide)
+        {
+            return Copy(world, $"Player {PlayerKinds[place % PlayerKinds.Length]}", Spot(place, perSide, -stretch), hardy);
+        }
+        var i = place - perSide;
+        return Copy(world, $"Enemy {EnemyKinds[i % EnemyKinds.Length]}", Spot(i, soldiers - perSide, stretch), hardy);
     }
 
     /// <summary>
@@ -83,10 +93,16 @@ public static class LaneArmy
         var enemyTarget = TargetPoint(Castle(world, "Player Castle"));
         foreach (var soldier in army)
         {
-            soldier.SetTargetBase(soldier.IsPlayerSoldier ? playerTarget : enemyTarget);
-            soldier.SetAgentSettings();
-            soldier.StartSoldierMovementToEnemy();
+            Send(soldier, soldier.IsPlayerSoldier ? playerTarget : enemyTarget);
         }
+    }
+
+    /// <summary>Sends one soldier towards <paramref name="target"/>, its other side's castle point, as the spawners do.</summary>
+    public static void Send(Soldier soldier, Transform target)
+    {
+        soldier.SetTargetBase(target);
+        soldier.SetAgentSettings();
+        soldier.StartSoldierMovementToEnemy();
     }
 
     private static Vector2 Spot(int index, int count, float side)

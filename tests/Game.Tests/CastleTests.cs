@@ -15,6 +15,8 @@ public class CastleTests
     [InlineData(2, 1, 147)]
     [InlineData(2, 4, 195)]
     [InlineData(3, 4, 286)]
+    // Past the small numbers kept as texts: the castle shows its digits all the same.
+    [InlineData(10, 4, 4_115)]
     public void TheEnemyCastleGrowsByATenthForEveryWaveOfTheCampaignBeforeThisOne(int chapter, int wave, int health)
     {
         using var runner = BoardPlay.StartWave(new CountingStore(), chapter, wave: wave);

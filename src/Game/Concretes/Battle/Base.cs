@@ -199,7 +199,7 @@ public abstract class Base : Component
         _baseCanvas.SetActive(true);
         var health = (int)MathF.Ceiling(HealthScale() * _baseHealth);
         _health = _maxHealth = _currentHealth = health;
-        _healthText.Text = NumberTexts.Of(health);
+        _healthText.SetNumber(health);
         _healthBarAnimation.Kill();
         _healthBar.FillAmount = 1f;
     }
@@ -223,7 +223,7 @@ public abstract class Base : Component
     private void ShowHealth(int value)
     {
         _currentHealth = value;
-        _healthText.Text = NumberTexts.Of(value);
+        _healthText.SetNumber(value);
     }
 
     // A wave that ended while the count ran (the player went home, or the other castle fell first)

@@ -37,7 +37,7 @@ internal sealed class DamageNumber
         _text.Color = _color;
         _text.Transform.LocalPosition = Vector3.Zero;
         _text.GameObject.SetActive(true);
-        _text.Text = NumberTexts.Of(damage);
+        _text.SetNumber(damage);
         _fadeAnimation = _tweens.Fade(_text, 0f, _seconds);
         _riseAnimation = _tweens.MoveLocal(_text.Transform, new Vector3(0f, _rise, 0f), _seconds).OnComplete(_hide);
     }

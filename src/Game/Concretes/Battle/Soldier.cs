@@ -95,8 +95,15 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     private Vector2 _sentDestination;
     private int _sentOnSurface = -1;
 
+    // The whole army joins and leaves the heal, one soldier at a time: a list that changes without copies.
+    private static readonly CallList Heals = new();
+
     /// <summary>The heal request to the player's army, raised by a healer's attack.</summary>
-    public static event Action? HealAction;
+    public static event Action? HealAction
+    {
+        add => Heals.Add(value);
+        remove => Heals.Remove(value);
+    }
 
     // Set directly only by tests of how the multipliers scale a soldier's stats.
     public int Damage { get => _damage; internal set => _damage = value; }
@@ -331,7 +338,7 @@ public sealed class Soldier : Component, ITriggerEnterHandler, ICollisionEnterHa
     }
 
     /// <summary>Called by a healer's attack animation: every subscribed soldier heals, wherever it stands.</summary>
-    public void HealSoldiers() => HealAction?.Invoke();
+    public void HealSoldiers() => Heals.Invoke();
 
     public void Heal()
     {

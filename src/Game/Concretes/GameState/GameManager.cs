@@ -23,9 +23,21 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     private SaveLoadManager? _saveLoadManager;
     private EnemySoldierSpawner? _enemySoldierSpawner;
 
-    public static event Action? WaveStartAction;
+    // Every soldier on the lane joins both and leaves on falling: lists that change without copies.
+    private static readonly CallList WaveStarts = new();
+    private static readonly CallList WaveEnds = new();
 
-    public static event Action? WaveEndAction;
+    public static event Action? WaveStartAction
+    {
+        add => WaveStarts.Add(value);
+        remove => WaveStarts.Remove(value);
+    }
+
+    public static event Action? WaveEndAction
+    {
+        add => WaveEnds.Add(value);
+        remove => WaveEnds.Remove(value);
+    }
 
     public static event Action? RainbowStartAction;
 
@@ -118,7 +130,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
     {
         UIManager.Instance?.ToggleWaveCompletedPanel(false);
         _waveEnded = false;
-        WaveStartAction?.Invoke();
+        WaveStarts.Invoke();
     }
 
     public void EndWave()
@@ -126,7 +138,7 @@ public sealed class GameManager : SingletonDestroy<GameManager>
         _waveEnded = true;
         UIManager.Instance?.SetWaveEarningTexts(_waveEarning);
         _waveEarning = 0;
-        WaveEndAction?.Invoke();
+        WaveEnds.Invoke();
     }
 
     public void UpdateWaveIndex()
