@@ -47,6 +47,7 @@ done
 
 project="$root/src/Desktop/Desktop.csproj"
 icons="$root/assets/icon"
+notice_texts="$root/tools/notices"
 app_id="io.github.sinkholesiege.SinkholeSiege"
 # No build servers: they would outlive the script (and a test that runs it).
 export DOTNET_CLI_USE_MSBUILD_SERVER=0 MSBUILDDISABLENODEREUSE=1 DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
@@ -75,7 +76,86 @@ publish() {
     dotnet publish "$project" -c Release -r "$rid" --self-contained \
         -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:TieredCompilation=false \
         -p:DebugType=embedded -p:UseSharedCompilation=false \
+        -p:ShippedPackagesFile="$work/build/$rid/shipped.tsv" \
         --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
+}
+
+# The value of one element of a package's .nuspec, or of an attribute given as element/attribute.
+nuspec_value() {
+    local file="$1" element="${2%%/*}" attribute="${2#*/}"
+    if [ "$attribute" = "$2" ]; then
+        sed -n "s|.*<$element[^>]*>\([^<]*\)</$element>.*|\1|p" "$file" | head -n 1
+    else
+        sed -n "s|.*<$element [^>]*$attribute=\"\([^\"]*\)\".*|\1|p" "$file" | head -n 1
+    fi
+}
+
+# A licence file as plain text: no byte-order mark, no carriage returns, a newline at the end.
+plain_text() {
+    LC_ALL=C awk 'NR == 1 { sub(/^\357\273\277/, "") } { sub(/\r$/, ""); print }' "$1"
+}
+
+# THIRD-PARTY-NOTICES.txt for one build, from the packages that build shipped (the list its publish
+# wrote): each package's licence as the package publishes it (its licence file, and the runtime's
+# own notices), or, for a package that only names its licence, the text kept in tools/notices for
+# that package or that licence. A shipped package with no licence text stops the release.
+notices() {
+    local rid="$1" folder="$2" target="$3" list="$work/build/$1/shipped.tsv" packages id pkg_version dir nuspec kind licence url commit file
+    local -a texts
+    packages="$(head -n 1 "$list")"
+    {
+        cat <<NOTICE
+Sinkhole Siege $version ($rid): third-party notices
+
+The game is built with the libraries below, each under its own licence. Each names the files of
+this download that hold it: the .NET runtime and the managed libraries are inside the game's
+executable; the native libraries are files beside it. The game's font, Fredoka One, is under the
+SIL Open Font License, in assets/fonts/OFL.txt.
+NOTICE
+        while IFS=$'\t' read -r id pkg_version; do
+            dir="$packages$(printf '%s' "$id" | tr '[:upper:]' '[:lower:]')/$pkg_version"
+            nuspec="$(ls "$dir"/*.nuspec)"
+            kind="$(nuspec_value "$nuspec" license/type)"
+            licence="$(nuspec_value "$nuspec" license)"
+            texts=()
+            if [ "$kind" = file ]; then
+                texts+=("$dir/$licence")
+            else
+                # Some packages that name their licence carry its text too, not named in the .nuspec.
+                for file in "$dir"/LICENSE "$dir"/LICENSE.md "$dir"/LICENSE.txt "$dir"/LICENSE.TXT; do
+                    if [ -f "$file" ]; then texts+=("$file"); break; fi
+                done
+            fi
+            if [ -f "$dir/THIRD-PARTY-NOTICES.TXT" ]; then texts+=("$dir/THIRD-PARTY-NOTICES.TXT"); fi
+            if [ -f "$notice_texts/$id.txt" ]; then texts+=("$notice_texts/$id.txt"); fi
+            if [ "${#texts[@]}" -eq 0 ] && [ "$kind" = expression ] && [ -f "$notice_texts/$licence.txt" ]; then texts+=("$notice_texts/$licence.txt"); fi
+            if [ "${#texts[@]}" -eq 0 ]; then
+                echo "release.sh: $id $pkg_version ships in the $rid build, and neither its package nor tools/notices holds its licence text; add it as tools/notices/$id.txt." >&2
+                return 1
+            fi
+            printf '\n================================================================================\n'
+            printf '%s %s\n' "$id" "$pkg_version"
+            if [ "$kind" = expression ]; then printf 'Licence: %s\n' "$licence"; fi
+            if [ -n "$(nuspec_value "$nuspec" copyright)" ]; then printf 'Copyright: %s\n' "$(nuspec_value "$nuspec" copyright)"; fi
+            printf 'Authors: %s\n' "$(nuspec_value "$nuspec" authors)"
+            url="$(nuspec_value "$nuspec" repository/url)"
+            commit="$(nuspec_value "$nuspec" repository/commit)"
+            [ -n "$url" ] || url="$(nuspec_value "$nuspec" projectUrl)"
+            if [ -n "$url" ]; then printf 'Source: %s%s\n' "$url" "${commit:+ (commit $commit)}"; fi
+            printf 'In this download:\n'
+            awk -F '\t' -v id="$id" 'NR > 1 && $1 == id { print $3 }' "$list" | LC_ALL=C sort | while IFS= read -r file; do
+                if [ -e "$folder/$file" ]; then
+                    printf '    %s (beside the executable)\n' "$file"
+                else
+                    printf '    %s (inside the executable)\n' "$file"
+                fi
+            done
+            for file in "${texts[@]}"; do
+                printf -- '--------------------------------------------------------------------------------\n'
+                plain_text "$file"
+            done
+        done < <(tail -n +2 "$list" | cut -f1,2 | LC_ALL=C sort -u)
+    } >"$target"
 }
 
 pack_tar() {
@@ -170,6 +250,7 @@ release_one() {
     case "$rid" in
         linux-x64)
             publish "$rid" "$stage/$name"
+            notices "$rid" "$stage/$name" "$stage/$name/THIRD-PARTY-NOTICES.txt"
             pack_tar "$stage/$name" "$out/$name.tar.gz"
 
             # The same game laid out for ~/.local: tar -xzf ... -C ~/.local --strip-components=1
@@ -189,6 +270,7 @@ release_one() {
             ;;
         win-x64)
             publish "$rid" "$stage/$name"
+            notices "$rid" "$stage/$name" "$stage/$name/THIRD-PARTY-NOTICES.txt"
             rm -f "$out/$name.zip"
             if command -v zip >/dev/null; then
                 (cd "$stage" && zip -qrX "$out/$name.zip" "$name")
@@ -201,6 +283,8 @@ release_one() {
             bundle="$stage/$name/Sinkhole Siege.app/Contents"
             publish "$rid" "$bundle/MacOS"
             mkdir -p "$bundle/Resources"
+            notices "$rid" "$bundle/MacOS" "$bundle/Resources/THIRD-PARTY-NOTICES.txt"
+            cp "$bundle/Resources/THIRD-PARTY-NOTICES.txt" "$stage/$name/THIRD-PARTY-NOTICES.txt"
             cp "$icons/Icon.icns" "$bundle/Resources/SinkholeSiege.icns"
             info_plist >"$bundle/Info.plist"
             pack_tar "$stage/$name" "$out/$name.tar.gz"

@@ -14,6 +14,14 @@ internal static class NativeBinary
     private const uint FatMagic = 0xCAFEBABE;
     private const uint CodeSignatureCommand = 0x1D;
 
+    // What the .NET bundler writes after the offset of a single-file executable's manifest: the
+    // SHA-256 of ".net core bundle".
+    private static readonly byte[] BundleSignature =
+    [
+        0x8b, 0x12, 0x02, 0xb9, 0x6a, 0x61, 0x20, 0x38, 0x72, 0x7b, 0x93, 0x02, 0x14, 0xd7, 0xa0, 0x32,
+        0x13, 0xf5, 0xb9, 0xe6, 0xef, 0xae, 0x33, 0x18, 0xee, 0x3b, 0x2d, 0xce, 0x24, 0xb3, 0x6a, 0xae,
+    ];
+
     /// <summary>The machine field of a Windows PE file, or null when the file is not one.</summary>
     public static ushort? PeMachine(byte[] file)
     {
@@ -78,6 +86,40 @@ internal static class NativeBinary
             at += BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at + 4));
         }
         return false;
+    }
+
+    /// <summary>
+    /// The files a .NET single-file executable carries inside it, by their paths in the bundle;
+    /// empty when the file is no such executable. Read from the bundle's manifest (version 6, .NET 6
+    /// and later): a header, then one entry a file.
+    /// </summary>
+    public static IReadOnlyList<string> BundledFiles(byte[] file)
+    {
+        var signature = file.AsSpan().IndexOf(BundleSignature);
+        if (signature < 8)
+        {
+            return [];
+        }
+        using var reader = new BinaryReader(new MemoryStream(file));
+        reader.BaseStream.Position = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(signature - 8));
+        var major = reader.ReadUInt32();
+        reader.ReadUInt32();
+        var count = reader.ReadInt32();
+        if (major < 6)
+        {
+            return [];
+        }
+        reader.ReadString();
+        // The deps file's and the runtime settings' places (offset and size each), then the flags.
+        reader.BaseStream.Position += 5 * sizeof(long);
+        var files = new List<string>(count);
+        for (var i = 0; i < count; i++)
+        {
+            // Offset, size, compressed size, type.
+            reader.BaseStream.Position += 3 * sizeof(long) + 1;
+            files.Add(reader.ReadString());
+        }
+        return files;
     }
 
     /// <summary>The width and height a PNG file's header gives.</summary>

@@ -134,6 +134,46 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         AssertGameFiles(Path.Combine(contents, "MacOS"));
     }
 
+    [SkippableTheory]
+    [InlineData("linux-x64", "")]
+    [InlineData("linux-x64", "-local")]
+    [InlineData("win-x64", "")]
+    [InlineData("osx-x64", "")]
+    [InlineData("osx-arm64", "")]
+    public void Every_library_an_archive_ships_has_its_licence_notice(string rid, string suffix)
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        Skip.If(rid == "win-x64" && release.WindowsSkipReason is not null, release.WindowsSkipReason);
+        var top = Path.Combine(release.UnpackOnce(release.Archive(rid, suffix)), Name(rid) + suffix);
+        var (gameFolder, notices) = rid switch
+        {
+            "win-x64" => (top, new[] { "THIRD-PARTY-NOTICES.txt" }),
+            "osx-x64" or "osx-arm64" => (Path.Combine(top, "Sinkhole Siege.app", "Contents", "MacOS"),
+                ["THIRD-PARTY-NOTICES.txt", "Sinkhole Siege.app/Contents/Resources/THIRD-PARTY-NOTICES.txt"]),
+            _ when suffix == "-local" => (Path.Combine(top, "lib", "sinkhole-siege"), ["lib/sinkhole-siege/THIRD-PARTY-NOTICES.txt"]),
+            _ => (top, ["THIRD-PARTY-NOTICES.txt"]),
+        };
+        var executable = Path.Combine(gameFolder, rid == "win-x64" ? "SinkholeSiege.exe" : "SinkholeSiege");
+
+        var inside = NativeBinary.BundledFiles(File.ReadAllBytes(executable));
+        Assert.Contains("MonoGame.Framework.dll", inside);
+        var beside = Directory.GetFiles(gameFolder).Select(Path.GetFileName).OfType<string>()
+            .Where(name => name.EndsWith(".dll", StringComparison.Ordinal) || name.EndsWith(".dylib", StringComparison.Ordinal) || name.Contains(".so", StringComparison.Ordinal));
+        var shipped = inside.Where(name => name.EndsWith(".dll", StringComparison.Ordinal)).Concat(beside)
+            .Where(name => !name.StartsWith("SinkholeSiege", StringComparison.Ordinal)).ToList();
+        Assert.Contains(shipped, name => name.Contains("openal", StringComparison.OrdinalIgnoreCase));
+        foreach (var notice in notices)
+        {
+            var text = File.ReadAllText(Path.Combine(top, notice));
+            var missing = shipped.Where(name => !text.Contains($"\n    {name} (", StringComparison.Ordinal)).ToList();
+            Assert.True(missing.Count == 0, $"{notice} names no licence for {string.Join(", ", missing)}.");
+            // OpenAL Soft is under the LGPL, which asks that the player may swap in another build of it.
+            Assert.Contains("GNU LIBRARY GENERAL PUBLIC LICENSE", text, StringComparison.Ordinal);
+            Assert.Contains("replace that file", text, StringComparison.Ordinal);
+            Assert.Contains("Permission is hereby granted, free of charge", text, StringComparison.Ordinal);
+        }
+    }
+
     private string LinuxGame()
     {
         Skip.If(release.SkipReason is not null, release.SkipReason);
