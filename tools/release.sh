@@ -53,6 +53,8 @@ app_id="io.github.sinkholesiege.SinkholeSiege"
 export DOTNET_CLI_USE_MSBUILD_SERVER=0 MSBUILDDISABLENODEREUSE=1 DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 version="$(dotnet msbuild "$project" -getProperty:Version -p:UseSharedCompilation=false)"
 release_date="$(git -C "$root" log -1 --format=%cs 2>/dev/null || date -u +%Y-%m-%d)"
+# Every file in the archives carries the commit's time, so that one commit packs to the same bytes.
+stamp="$(git -C "$root" log -1 --format=%ct 2>/dev/null || echo 0)"
 
 for rid in "${rids[@]}"; do
     if [ "$rid" = win-x64 ] && ! command -v zip >/dev/null && ! command -v python3 >/dev/null; then
@@ -72,10 +74,13 @@ publish() {
     echo "Building $rid"
     # Compiled ahead of time (ReadyToRun), so that the first frame does not wait for the JIT, and that
     # code kept as it is (no tiered compilation): compiling the busiest methods again would only
-    # cost memory in a game whose frames take a millisecond.
+    # cost memory in a game whose frames take a millisecond. The checkout's and the build folder's
+    # paths are mapped to fixed ones (stack traces name src/... under /_/), so the same commit
+    # builds to the same bytes wherever it is built.
     dotnet publish "$project" -c Release -r "$rid" --self-contained \
         -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:TieredCompilation=false \
         -p:DebugType=embedded -p:UseSharedCompilation=false \
+        -p:Deterministic=true -p:ContinuousIntegrationBuild=true -p:PathMap="$root=/_/%2C$work=/_build/" \
         -p:ShippedPackagesFile="$work/build/$rid/shipped.tsv" \
         --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
 }
@@ -158,10 +163,18 @@ NOTICE
     } >"$target"
 }
 
+# The commit's time on every file and folder of a staged archive, and the same permissions
+# whatever the umask, so that the same build packs to the same archive.
+settle() {
+    chmod -R u+rwX,go+rX,go-w "$1"
+    find "$1" -exec touch -h -d "@$stamp" {} +
+}
+
 pack_tar() {
     local folder="$1" archive="$2"
-    # Sorted, with fixed owners, so the same build packs to the same archive.
-    tar --sort=name --owner=0 --group=0 --numeric-owner -C "$(dirname "$folder")" -czf "$archive" "$(basename "$folder")"
+    settle "$folder"
+    # Sorted, with fixed owners, and gzip without a name or time of its own.
+    tar --sort=name --owner=0 --group=0 --numeric-owner --format=gnu -C "$(dirname "$folder")" -cf - "$(basename "$folder")" | gzip -9 -n >"$archive"
     echo "  $archive"
 }
 
@@ -272,10 +285,11 @@ release_one() {
             publish "$rid" "$stage/$name"
             notices "$rid" "$stage/$name" "$stage/$name/THIRD-PARTY-NOTICES.txt"
             rm -f "$out/$name.zip"
+            settle "$stage/$name"
             if command -v zip >/dev/null; then
-                (cd "$stage" && zip -qrX "$out/$name.zip" "$name")
+                (cd "$stage" && find "$name" | LC_ALL=C sort | TZ=UTC zip -qX -@ "$out/$name.zip")
             else
-                (cd "$stage" && python3 -m zipfile -c "$out/$name.zip" "$name")
+                (cd "$stage" && TZ=UTC python3 -m zipfile -c "$out/$name.zip" "$name")
             fi
             echo "  $out/$name.zip"
             ;;

@@ -89,11 +89,11 @@ internal static class NativeBinary
     }
 
     /// <summary>
-    /// The files a .NET single-file executable carries inside it, by their paths in the bundle;
-    /// empty when the file is no such executable. Read from the bundle's manifest (version 6, .NET 6
-    /// and later): a header, then one entry a file.
+    /// The files a .NET single-file executable carries inside it, by their paths in the bundle, with
+    /// where each lies in the executable; empty when the file is no such executable. Read from the
+    /// bundle's manifest (version 6, .NET 6 and later): a header, then one entry a file.
     /// </summary>
-    public static IReadOnlyList<string> BundledFiles(byte[] file)
+    public static IReadOnlyList<(string Path, long Offset, long Size)> BundledFiles(byte[] file)
     {
         var signature = file.AsSpan().IndexOf(BundleSignature);
         if (signature < 8)
@@ -112,12 +112,14 @@ internal static class NativeBinary
         reader.ReadString();
         // The deps file's and the runtime settings' places (offset and size each), then the flags.
         reader.BaseStream.Position += 5 * sizeof(long);
-        var files = new List<string>(count);
+        var files = new List<(string, long, long)>(count);
         for (var i = 0; i < count; i++)
         {
-            // Offset, size, compressed size, type.
-            reader.BaseStream.Position += 3 * sizeof(long) + 1;
-            files.Add(reader.ReadString());
+            var offset = reader.ReadInt64();
+            var size = reader.ReadInt64();
+            // The compressed size (the release does not compress) and the file's type.
+            reader.BaseStream.Position += sizeof(long) + 1;
+            files.Add((reader.ReadString(), offset, size));
         }
         return files;
     }

@@ -155,7 +155,7 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         };
         var executable = Path.Combine(gameFolder, rid == "win-x64" ? "SinkholeSiege.exe" : "SinkholeSiege");
 
-        var inside = NativeBinary.BundledFiles(File.ReadAllBytes(executable));
+        var inside = NativeBinary.BundledFiles(File.ReadAllBytes(executable)).Select(file => file.Path).ToList();
         Assert.Contains("MonoGame.Framework.dll", inside);
         var beside = Directory.GetFiles(gameFolder).Select(Path.GetFileName).OfType<string>()
             .Where(name => name.EndsWith(".dll", StringComparison.Ordinal) || name.EndsWith(".dylib", StringComparison.Ordinal) || name.Contains(".so", StringComparison.Ordinal));
@@ -171,6 +171,40 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
             Assert.Contains("GNU LIBRARY GENERAL PUBLIC LICENSE", text, StringComparison.Ordinal);
             Assert.Contains("replace that file", text, StringComparison.Ordinal);
             Assert.Contains("Permission is hereby granted, free of charge", text, StringComparison.Ordinal);
+        }
+    }
+
+    [SkippableFact]
+    public void The_same_commit_builds_to_the_same_bytes_and_its_stack_traces_name_no_build_folder()
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        Assert.True(release.RepeatExitCode == 0, $"The second run of tools/release.sh exited with {release.RepeatExitCode}:\n{release.RepeatOutput}");
+        foreach (var suffix in new[] { "", "-local" })
+        {
+            var first = release.Archive("linux-x64", suffix);
+            var second = Path.Combine(release.RepeatFolder, Path.GetFileName(first));
+            if (!File.ReadAllBytes(first).AsSpan().SequenceEqual(File.ReadAllBytes(second)))
+            {
+                var (a, b) = (release.Unpack(first), release.Unpack(second));
+                var differing = Directory.GetFiles(a, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(a, path))
+                    .Where(path => !File.Exists(Path.Combine(b, path)) || !File.ReadAllBytes(Path.Combine(a, path)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, path))))
+                    .ToList();
+                Assert.Fail($"Two builds of one commit packed {Path.GetFileName(first)} differently; the files that differ: {(differing.Count == 0 ? "none (the archive's own times, order or owners)" : string.Join(", ", differing))}.");
+            }
+        }
+
+        // The game's code carries its debugging information, whose source paths stack traces show.
+        var game = File.ReadAllBytes(LinuxGame());
+        foreach (var (path, offset, size) in NativeBinary.BundledFiles(game).Where(file => file.Path.StartsWith("SinkholeSiege", StringComparison.Ordinal) && file.Path.EndsWith(".dll", StringComparison.Ordinal) && !file.Path.EndsWith(".r2r.dll", StringComparison.Ordinal)))
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(game, (int)offset, (int)size));
+            var embedded = pe.ReadDebugDirectory().Single(entry => entry.Type == System.Reflection.PortableExecutable.DebugDirectoryEntryType.EmbeddedPortablePdb);
+            using var pdb = pe.ReadEmbeddedPortablePdbDebugDirectoryData(embedded);
+            var reader = pdb.GetMetadataReader();
+            var sources = reader.Documents.Select(document => reader.GetString(reader.GetDocument(document).Name)).ToList();
+            Assert.NotEmpty(sources);
+            var unmapped = sources.Where(source => !source.StartsWith("/_/", StringComparison.Ordinal) && !source.StartsWith("/_build/", StringComparison.Ordinal)).ToList();
+            Assert.True(unmapped.Count == 0, $"{path} names source files by the build machine's paths: {string.Join(", ", unmapped.Take(3))}.");
         }
     }
 

@@ -33,17 +33,11 @@ public sealed class ReleaseBuild : IDisposable
         {
             WindowsSkipReason = "The Windows archive needs zip or python3 to pack it, and neither is on the PATH (apt-get install zip).";
         }
-        var start = new ProcessStartInfo("bash") { WorkingDirectory = Root };
-        foreach (var argument in (string[])[Path.Combine(Root, "tools", "release.sh"), "--out", ArchiveFolder, .. rids])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        // The test host's own build settings would steer the script's build into the wrong SDK files.
-        foreach (var name in start.Environment.Keys.Where(key => key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
-        {
-            start.Environment.Remove(name);
-        }
-        (ExitCode, Output) = GameProcess.Run(start, timeout: BuildTimeout);
+        // The Linux build a second time, meanwhile, in a build folder of its own: the same commit must
+        // give the same bytes.
+        var again = Task.Run(() => RunScript(RepeatFolder, ["linux-x64"]));
+        (ExitCode, Output) = RunScript(ArchiveFolder, rids);
+        (RepeatExitCode, RepeatOutput) = again.GetAwaiter().GetResult();
     }
 
     /// <summary>The checkout the tests were built from.</summary>
@@ -60,6 +54,13 @@ public sealed class ReleaseBuild : IDisposable
     public string Output { get; } = "";
 
     public string ArchiveFolder => Path.Combine(_folder.FullName, "archives");
+
+    /// <summary>Where the second Linux build put its archives.</summary>
+    public string RepeatFolder => Path.Combine(_folder.FullName, "again");
+
+    public int RepeatExitCode { get; }
+
+    public string RepeatOutput { get; } = "";
 
     /// <summary>The archive's path, after checking that the script made it and named it with the version.</summary>
     public string Archive(string rid, string suffix = "")
@@ -109,6 +110,21 @@ public sealed class ReleaseBuild : IDisposable
     public static bool IsOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(folder => File.Exists(Path.Combine(folder, program)));
+
+    private (int ExitCode, string Output) RunScript(string folder, IEnumerable<string> rids)
+    {
+        var start = new ProcessStartInfo("bash") { WorkingDirectory = Root };
+        foreach (var argument in (string[])[Path.Combine(Root, "tools", "release.sh"), "--out", folder, .. rids])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        // The test host's own build settings would steer the script's build into the wrong SDK files.
+        foreach (var name in start.Environment.Keys.Where(key => key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
+        {
+            start.Environment.Remove(name);
+        }
+        return GameProcess.Run(start, timeout: BuildTimeout);
+    }
 
     private static string FindRoot()
     {
