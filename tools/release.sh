@@ -13,10 +13,10 @@
 #   sinkhole-siege-VERSION-osx-x64.tar.gz          Sinkhole Siege.app, for Intel Macs
 #   sinkhole-siege-VERSION-osx-arm64.tar.gz        Sinkhole Siege.app, for Apple silicon
 #
-# Each build is one executable holding all the game's code and the .NET runtime, with the native
-# libraries MonoGame needs (SDL2, OpenAL Soft), the assets and the pass phrase file beside it. It is
-# not trimmed: the game finds its components' callbacks and copies templates by reflection, and
-# a trimmed build stops at start-up.
+# Each build is one executable holding all the game's code and the .NET runtime (the runtime's own
+# libraries trimmed, the game's kept whole), with the native libraries MonoGame needs (SDL2, OpenAL
+# Soft), the assets and the pass phrase file beside it, and THIRD-PARTY-NOTICES.txt. The same commit
+# always gives the same archives, byte for byte.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -69,6 +69,13 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
 
+# Trimmed in part: only the .NET libraries that declare themselves safe to trim lose what the game
+# does not call. The game's own assemblies and the libraries it uses stay whole, since the game finds
+# its components' callbacks and copies its templates by reflection, and the reflection-based JSON
+# reader the sprite manifest goes through is switched back on (trimming turns it off). The analysers'
+# trim warnings are about that same reflection, which partial trimming leaves alone.
+trimming="-p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true"
+
 publish() {
     local rid="$1" folder="$2"
     echo "Building $rid"
@@ -81,6 +88,7 @@ publish() {
         -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:TieredCompilation=false \
         -p:DebugType=embedded -p:UseSharedCompilation=false \
         -p:Deterministic=true -p:ContinuousIntegrationBuild=true -p:PathMap="$root=/_/%2C$work=/_build/" \
+        $trimming \
         -p:ShippedPackagesFile="$work/build/$rid/shipped.tsv" \
         --artifacts-path "$work/build/$rid" -o "$folder" -v quiet -nologo
 }

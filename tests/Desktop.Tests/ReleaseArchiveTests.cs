@@ -64,6 +64,61 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         Assert.True(differing == 0, $"{differing} pixels of the window's icon differ from assets/icon/icon-{WindowIconSize}.png.");
     }
 
+    // The first tutorial's board, in the game's screen pixels (y up): the hole the hand starts from,
+    // the three sword tiles of its path, and where PLAY shows in the main menu.
+    private static readonly (float X, float Y)[] TutorialPath = [(410f, 790f), (540f, 790f), (540f, 660f), (670f, 660f)];
+    private static readonly (float X, float Y) Play = (540f, 490f);
+
+    [SkippableFact]
+    public void The_trimmed_linux_release_plays_the_first_tutorial_path()
+    {
+        var game = LinuxGame();
+        // xte's pointer moves reach SDL as a drag while the button is held; xdotool's do not.
+        Skip.IfNot(VirtualScreen.CanStart && ReleaseBuild.IsOnPath("xdotool") && ReleaseBuild.IsOnPath("xte"),
+            "The path is drawn with the pointer on an X screen of the test's own, and Xvfb, xdotool or xte is not installed (apt-get install xvfb xdotool xautomation).");
+        using var screen = VirtualScreen.Start(1280, 1024);
+        var run = Path.Combine(Path.GetDirectoryName(game)!, "..", "first-path");
+        var data = Path.Combine(run, "data");
+        var shot = Path.Combine(run, "shot.png");
+        var start = ReleasedStart(game, data, "--skip-loading", "--after", "10", "--screenshot", shot);
+        start.Environment["DISPLAY"] = screen.Display;
+        DateTime? firstFrame = null;
+        var played = false;
+
+        var (exitCode, output) = GameProcess.Run(start, process =>
+        {
+            firstFrame ??= WindowRun.LogSays(Path.Combine(data, "sinkhole-siege.log"), "The first frame was drawn") ? DateTime.UtcNow : null;
+            if (!played && firstFrame is { } drawn && DateTime.UtcNow - drawn >= TimeSpan.FromSeconds(1) && screen.WindowOf(process.Id) is { } window)
+            {
+                // PLAY, then, once the tutorial's hand shows, the path it shows: press on the hole,
+                // glide through the tiles one cell at a time, let go on the last.
+                List<string> actions = [$"mousemove {At(window, Play)}", "usleep 300000", "mouseclick 1", "sleep 2", "usleep 500000", $"mousemove {At(window, TutorialPath[0])}", "usleep 300000", "mousedown 1"];
+                foreach (var cell in TutorialPath.Skip(1))
+                {
+                    actions.AddRange(["usleep 300000", $"mousemove {At(window, cell)}"]);
+                }
+                actions.AddRange(["usleep 300000", "mouseup 1"]);
+                var (code, said) = screen.Run("xte", [.. actions]);
+                Assert.True(code == 0, $"xte could not play the path: {said}");
+                played = true;
+            }
+        });
+
+        Assert.True(exitCode == 0, $"The released game exited with {exitCode}:\n{output}");
+        Assert.True(played, $"The game's window never showed to be played:\n{output}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        // The hole swallowed the path and stands at its end; the columns fell, so the path's lower two
+        // cells now hold tiles from the rows above, which the tutorial deals without swords.
+        var red = TutorialPath[2..].Select(cell => WindowRun.Share(image, cell.X, cell.Y, 90, 90, (r, g, b) => r > g + 60 && r > b + 60)).ToList();
+        Assert.True(red.All(share => share < 0.05), $"The path's sword tiles are still on the board (red on {string.Join(", ", red.Select(share => share.ToString("P0", CultureInfo.InvariantCulture)))} of their cells):\n{output}");
+    }
+
+    private static string At((int X, int Y, int Width, int Height) window, (float X, float Y) point)
+    {
+        var (x, y) = VirtualScreen.ScreenPoint(window, point.X, point.Y);
+        return $"{x} {y}";
+    }
+
     [SkippableFact]
     public void The_local_archive_installs_into_dot_local_with_a_desktop_entry_metainfo_and_every_icon_size()
     {
@@ -222,7 +277,10 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
     }
 
     // Started as from a desktop: from another folder, with neither DOTNET_ROOT nor any .NET on the path.
-    private static (int ExitCode, string Output) RunReleased(string game, string data, Action<Process>? whileRunning, params string[] arguments)
+    private static (int ExitCode, string Output) RunReleased(string game, string data, Action<Process>? whileRunning, params string[] arguments) =>
+        GameProcess.Run(ReleasedStart(game, data, arguments), whileRunning);
+
+    private static ProcessStartInfo ReleasedStart(string game, string data, params string[] arguments)
     {
         var nowhere = Directory.CreateDirectory(Path.Combine(data, "..", "empty-path")).FullName;
         var start = new ProcessStartInfo(game) { WorkingDirectory = nowhere };
@@ -237,7 +295,7 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         start.Environment["PATH"] = nowhere;
         start.Environment["SINKHOLE_SIEGE_DATA_DIR"] = Path.GetFullPath(data);
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        return GameProcess.Run(start, whileRunning);
+        return start;
     }
 
     // The window's _NET_WM_ICON: width, height, then one ARGB value a pixel; null until the window is up.
