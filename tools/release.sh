@@ -304,7 +304,9 @@ release_one() {
         osx-x64|osx-arm64)
             bundle="$stage/$name/Sinkhole Siege.app/Contents"
             publish "$rid" "$bundle/MacOS"
+            # Contents/MacOS holds code alone, as signing expects; the game finds its files in Resources.
             mkdir -p "$bundle/Resources"
+            mv "$bundle/MacOS/assets" "$bundle/MacOS/sinkhole-siege.config.json" "$bundle/Resources/"
             notices "$rid" "$bundle/MacOS" "$bundle/Resources/THIRD-PARTY-NOTICES.txt"
             cp "$bundle/Resources/THIRD-PARTY-NOTICES.txt" "$stage/$name/THIRD-PARTY-NOTICES.txt"
             cp "$icons/Icon.icns" "$bundle/Resources/SinkholeSiege.icns"

@@ -48,7 +48,7 @@ internal static class GameLauncher
         }
         // Read on worker threads from here on, while the log, the font, the settings and the window take
         // the window's thread: the sprite manifest, then the atlas pages.
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var assets = Path.Combine(GameFolder.Find(AppContext.BaseDirectory), "assets");
         var catalogLines = new MemoryLogSink();
         var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
         var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
@@ -89,7 +89,8 @@ internal static class GameLauncher
         string passPhrase;
         try
         {
-            passPhrase = PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+            // The pass phrase file lies with the assets.
+            passPhrase = PassPhraseSettings.Load(Path.GetDirectoryName(assets)!, Environment.GetEnvironmentVariable);
         }
         catch (PassPhraseSettingsException exception)
         {

@@ -13,6 +13,8 @@ internal static class NativeBinary
     private const uint MachO64Magic = 0xFEEDFACF;
     private const uint FatMagic = 0xCAFEBABE;
     private const uint CodeSignatureCommand = 0x1D;
+    private const int PeVersionResource = 16;
+    private const int PeManifestResource = 24;
 
     // What the .NET bundler writes after the offset of a single-file executable's manifest: the
     // SHA-256 of ".net core bundle".
@@ -47,6 +49,91 @@ internal static class NativeBinary
         // The optional header follows the 4-byte signature and the 20-byte file header; the subsystem is 68 bytes into it.
         var at = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(0x3C)) + 24 + 68;
         return at + 2 <= file.Length ? BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(at)) : null;
+    }
+
+    /// <summary>
+    /// A value of a 64-bit Windows executable's version details (CompanyName, ProductName,
+    /// FileDescription, LegalCopyright), or null when it has none. The details are its version
+    /// resource, where the key and its value are UTF-16 strings, the value after the key's
+    /// terminator and the padding to a 4-byte boundary.
+    /// </summary>
+    public static string? PeVersionString(byte[] file, string key)
+    {
+        var resource = PeResource(file, PeVersionResource);
+        var at = resource.IndexOf(System.Text.Encoding.Unicode.GetBytes(key + "\0"));
+        if (at < 0)
+        {
+            return null;
+        }
+        at += (key.Length + 1) * 2;
+        while (at + 1 < resource.Length && resource[at] == 0 && resource[at + 1] == 0)
+        {
+            at += 2;
+        }
+        var end = at;
+        while (end + 1 < resource.Length && (resource[end] != 0 || resource[end + 1] != 0))
+        {
+            end += 2;
+        }
+        return System.Text.Encoding.Unicode.GetString(resource[at..end]);
+    }
+
+    /// <summary>The text of a 64-bit Windows executable's manifest resource; empty when it has none.</summary>
+    public static string PeManifest(byte[] file) => System.Text.Encoding.UTF8.GetString(PeResource(file, PeManifestResource)).Trim('\uFEFF', '\0');
+
+    // The first resource of a type in a 64-bit PE file: down the resource directory's three levels
+    // (type, name, language), each taking its first entry after the type.
+    private static ReadOnlySpan<byte> PeResource(byte[] file, int type)
+    {
+        if (PeMachine(file) is null)
+        {
+            return [];
+        }
+        var header = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(0x3C));
+        var sections = BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(header + 6));
+        var optional = header + 24;
+        var sectionTable = optional + BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(header + 20));
+        // The resource table is the third of the 64-bit optional header's data directories.
+        var resourceRva = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(optional + 112 + 2 * 8));
+        int? Offset(int rva)
+        {
+            for (var i = 0; i < sections; i++)
+            {
+                var section = file.AsSpan(sectionTable + 40 * i);
+                var (virtualSize, address, rawSize, raw) = (BinaryPrimitives.ReadInt32LittleEndian(section[8..]), BinaryPrimitives.ReadInt32LittleEndian(section[12..]),
+                    BinaryPrimitives.ReadInt32LittleEndian(section[16..]), BinaryPrimitives.ReadInt32LittleEndian(section[20..]));
+                if (rva >= address && rva < address + Math.Max(virtualSize, rawSize))
+                {
+                    return rva - address + raw;
+                }
+            }
+            return null;
+        }
+        if (Offset(resourceRva) is not { } root)
+        {
+            return [];
+        }
+        var directory = root;
+        for (var level = 0; level < 3; level++)
+        {
+            var entries = BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(directory + 12)) + BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(directory + 14));
+            var entry = Enumerable.Range(0, entries).Select(i => directory + 16 + 8 * i)
+                .Cast<int?>()
+                .FirstOrDefault(at => level > 0 || BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at!.Value)) == type);
+            if (entry is null)
+            {
+                return [];
+            }
+            var target = BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(entry.Value + 4));
+            if (level < 2 != ((target & 0x80000000) != 0))
+            {
+                return [];
+            }
+            directory = root + (int)(target & 0x7FFFFFFF);
+        }
+        var data = Offset(BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(directory)));
+        var size = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(directory + 4));
+        return data is { } start && start + size <= file.Length ? file.AsSpan(start, size) : [];
     }
 
     /// <summary>The processors a Mach-O file (thin or universal) holds code for.</summary>

@@ -165,6 +165,16 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
             }
             AssertContains(ReadFile(top, "SinkholeSiege.exe"), IconFile($"icon-{WindowIconSize}.png"), "SinkholeSiege.exe does not carry the game's icon.");
             Assert.True(NativeBinary.PeSubsystem(ReadFile(top, "SinkholeSiege.exe")) == NativeBinary.PeWindowed, "SinkholeSiege.exe would open a console window beside the game.");
+            // Without it Windows stretches the window's picture, blurred, at 125-200 % scaling.
+            var executable = ReadFile(top, "SinkholeSiege.exe");
+            var manifest = System.Xml.Linq.XDocument.Parse(NativeBinary.PeManifest(executable));
+            Assert.Equal("PerMonitorV2, PerMonitor", manifest.Descendants().SingleOrDefault(element => element.Name.LocalName == "dpiAwareness")?.Value);
+            Assert.Equal("true/pm", manifest.Descendants().SingleOrDefault(element => element.Name.LocalName == "dpiAware")?.Value);
+            foreach (var (key, value) in new[] { ("CompanyName", "The Sinkhole Siege developers"), ("ProductName", "Sinkhole Siege"), ("FileDescription", "Sinkhole Siege") })
+            {
+                Assert.Equal(value, NativeBinary.PeVersionString(executable, key));
+            }
+            Assert.StartsWith("Copyright © ", NativeBinary.PeVersionString(executable, "LegalCopyright"), StringComparison.Ordinal);
             AssertGameFiles(top);
             return;
         }
@@ -186,7 +196,12 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         Assert.True(icns.AsSpan(0, 4).SequenceEqual("icns"u8) && System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)) == icns.Length,
             "The bundle's icon is not a whole ICNS file.");
         AssertContains(icns, IconFile("icon-512.png"), "The bundle's icon does not hold the game's 512-pixel icon.");
-        AssertGameFiles(Path.Combine(contents, "MacOS"));
+        AssertGameFiles(Path.Combine(contents, "Resources"));
+        // Signing takes everything in Contents/MacOS for code.
+        var notCode = Directory.GetFileSystemEntries(Path.Combine(contents, "MacOS"))
+            .Where(path => Directory.Exists(path) || NativeBinary.MachOProcessors(File.ReadAllBytes(path)).Count == 0)
+            .Select(Path.GetFileName).ToList();
+        Assert.True(notCode.Count == 0, $"Contents/MacOS holds more than code: {string.Join(", ", notCode)}.");
     }
 
     [SkippableTheory]
