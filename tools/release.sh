@@ -49,9 +49,12 @@ project="$root/src/Desktop/Desktop.csproj"
 icons="$root/assets/icon"
 notice_texts="$root/tools/notices"
 app_id="io.github.sinkholesiege.SinkholeSiege"
+# The project's home, as the application id names it; the metainfo's screenshots are the README's, at the release's tag.
+homepage="https://github.com/sinkholesiege/SinkholeSiege"
 # No build servers: they would outlive the script (and a test that runs it).
 export DOTNET_CLI_USE_MSBUILD_SERVER=0 MSBUILDDISABLENODEREUSE=1 DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 version="$(dotnet msbuild "$project" -getProperty:Version -p:UseSharedCompilation=false)"
+screens="https://raw.githubusercontent.com/sinkholesiege/SinkholeSiege/v$version/docs/screens"
 release_date="$(git -C "$root" log -1 --format=%cs 2>/dev/null || date -u +%Y-%m-%d)"
 # Every file in the archives carries the commit's time, so that one commit packs to the same bytes.
 stamp="$(git -C "$root" log -1 --format=%ct 2>/dev/null || echo 0)"
@@ -211,9 +214,7 @@ metainfo() {
   <project_license>LicenseRef-proprietary</project_license>
   <name>Sinkhole Siege</name>
   <summary>Drag tiles into a sinkhole and send their soldiers to storm a castle</summary>
-  <developer id="io.github.sinkholesiege">
-    <name>The Sinkhole Siege developers</name>
-  </developer>
+  <developer_name>The Sinkhole Siege developers</developer_name>
   <description>
     <p>
       A portrait puzzle and battle game. Press a hole on the board and drag a path through
@@ -226,6 +227,25 @@ metainfo() {
     </p>
   </description>
   <launchable type="desktop-id">$app_id.desktop</launchable>
+  <url type="homepage">$homepage</url>
+  <screenshots>
+    <screenshot type="default">
+      <caption>The first wave: swordsmen meet the enemy on the lane above the puzzle board</caption>
+      <image type="source" width="1080" height="1920">$screens/03-wave.png</image>
+    </screenshot>
+    <screenshot>
+      <caption>The first tutorial shows the path to drag from the whirlpool through the swords</caption>
+      <image type="source" width="1080" height="1920">$screens/02-first-tutorial.png</image>
+    </screenshot>
+    <screenshot>
+      <caption>Upgrades bought with the gold the waves pay</caption>
+      <image type="source" width="1080" height="1920">$screens/07-upgrades.png</image>
+    </screenshot>
+    <screenshot>
+      <caption>A large army in chapter 3</caption>
+      <image type="source" width="1080" height="1920">$screens/11-chapter-3-large-army.png</image>
+    </screenshot>
+  </screenshots>
   <provides>
     <binary>sinkhole-siege</binary>
   </provides>
@@ -241,6 +261,37 @@ metainfo() {
   </releases>
 </component>
 EOF
+}
+
+# sinkhole-siege-uninstall for the ~/.local layout: removes every file the archive put there (itself
+# included) and the game's own folder, and nothing else: not the save or the log, not the folders
+# it shares with other programs.
+uninstaller() {
+    local tree="$1"
+    cat <<'SCRIPT'
+#!/bin/sh
+# Removes Sinkhole Siege from the folder its archive was unpacked into (~/.local): the files the
+# archive put there and nothing else. The save and the log stay where they are.
+set -eu
+prefix="$(cd "$(dirname "$0")/.." && pwd)"
+while IFS= read -r file; do
+    if [ -e "$prefix/$file" ] || [ -L "$prefix/$file" ]; then
+        rm -f "$prefix/$file"
+    fi
+done <<'FILES'
+SCRIPT
+    (cd "$tree" && { find . \( -type f -o -type l \) | sed 's|^\./||'; echo bin/sinkhole-siege-uninstall; } | LC_ALL=C sort -u)
+    cat <<'SCRIPT'
+FILES
+while IFS= read -r folder; do
+    rmdir "$prefix/$folder" 2>/dev/null || true
+done <<'FOLDERS'
+SCRIPT
+    (cd "$tree" && find lib/sinkhole-siege -type d | LC_ALL=C sort -r)
+    cat <<'SCRIPT'
+FOLDERS
+echo "Sinkhole Siege is removed from $prefix; its save and log are kept."
+SCRIPT
 }
 
 info_plist() {
@@ -287,6 +338,8 @@ release_one() {
                 mkdir -p "$local_root/share/icons/hicolor/${size}x${size}/apps"
                 cp "$png" "$local_root/share/icons/hicolor/${size}x${size}/apps/$app_id.png"
             done
+            uninstaller "$local_root" >"$local_root/bin/sinkhole-siege-uninstall"
+            chmod +x "$local_root/bin/sinkhole-siege-uninstall"
             pack_tar "$local_root" "$out/$name-local.tar.gz"
             ;;
         win-x64)

@@ -54,7 +54,7 @@ internal static class GameLauncher
         var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         var dataFolder = DataFolder.Resolve();
         var log = new Log(new ConsoleLogSink());
-        using var launchLog = LaunchLog.Open(Path.Combine(dataFolder, DataFolder.LogFileName));
+        using var launchLog = LaunchLog.Open(Path.Combine(LogFolder.Resolve(), DataFolder.LogFileName));
         launchLog.Attach(log);
         log.Info(GameVersion.StartLine);
         if (launchLog.Problem is { } logProblem)

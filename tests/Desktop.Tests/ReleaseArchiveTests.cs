@@ -147,6 +147,59 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         Assert.True(code == 0 && output.Contains(GameVersion.Number, StringComparison.Ordinal), $"bin/sinkhole-siege --version gave {code}:\n{output}");
     }
 
+    [SkippableFact]
+    public void The_metainfo_carries_a_description_screenshots_and_a_content_rating_and_passes_strict_validation()
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        var path = Path.Combine(release.UnpackOnce(release.Archive("linux-x64", "-local")), Name("linux-x64") + "-local", "share", "metainfo", $"{AppId}.metainfo.xml");
+        var metainfo = System.Xml.Linq.XDocument.Load(path).Root!;
+
+        Assert.NotEmpty(metainfo.Element("description")!.Elements("p"));
+        var screenshots = metainfo.Element("screenshots")?.Elements("screenshot").ToList() ?? [];
+        Assert.NotEmpty(screenshots);
+        foreach (var screenshot in screenshots)
+        {
+            var image = screenshot.Element("image")!.Value;
+            Assert.StartsWith("https://", image, StringComparison.Ordinal);
+            // Each is one of the README's screens, at the release's tag.
+            Assert.True(File.Exists(Path.Combine(release.Root, "docs", "screens", Path.GetFileName(image))), $"The metainfo shows {image}, which docs/screens does not hold.");
+            Assert.False(string.IsNullOrWhiteSpace(screenshot.Element("caption")?.Value));
+        }
+        Assert.Equal("oars-1.1", metainfo.Element("content_rating")?.Attribute("type")?.Value);
+
+        Skip.IfNot(ReleaseBuild.IsOnPath("appstreamcli"), "appstreamcli is not installed to validate the metainfo (apt-get install appstream).");
+        // Offline: the screenshots' addresses are checked for their form, not fetched.
+        var (code, output) = GameProcess.Run(Tool("appstreamcli", "validate", "--strict", "--no-net", path));
+        Assert.True(code == 0, $"appstreamcli validate --strict rejects the metainfo:\n{output}");
+    }
+
+    [SkippableFact]
+    public void The_local_uninstall_command_removes_every_file_the_archive_put_there_and_nothing_else()
+    {
+        Skip.If(release.SkipReason is not null, release.SkipReason);
+        var root = Path.Combine(release.Unpack(release.Archive("linux-x64", "-local")), Name("linux-x64") + "-local");
+        var installed = Directory.GetFileSystemEntries(root, "*", SearchOption.AllDirectories).Where(path => !Directory.Exists(path) || new FileInfo(path).LinkTarget is not null).ToList();
+        // What else a ~/.local holds: other programs' files in the folders the game shares, the game's save and log.
+        string[] others = ["bin/other-tool", "share/applications/other.desktop", "share/icons/hicolor/48x48/apps/other.png", "share/metainfo/other.metainfo.xml",
+            "share/sinkhole-siege/settings.json", "state/sinkhole-siege/sinkhole-siege.log", "lib/other/library.so"];
+        foreach (var other in others)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, other))!);
+            File.WriteAllText(Path.Combine(root, other), other);
+        }
+
+        var (code, output) = GameProcess.Run(Tool(Path.Combine(root, "bin", "sinkhole-siege-uninstall")));
+
+        Assert.True(code == 0, $"sinkhole-siege-uninstall exited with {code}:\n{output}");
+        var left = installed.Where(path => File.Exists(path) || new FileInfo(path).LinkTarget is not null).ToList();
+        Assert.True(left.Count == 0, $"The uninstall left {string.Join(", ", left.Select(path => Path.GetRelativePath(root, path)))}.");
+        Assert.False(Directory.Exists(Path.Combine(root, "lib", "sinkhole-siege")), "The uninstall left the game's folder lib/sinkhole-siege.");
+        foreach (var other in others)
+        {
+            Assert.True(File.Exists(Path.Combine(root, other)) && File.ReadAllText(Path.Combine(root, other)) == other, $"The uninstall touched {other}, which is not the game's.");
+        }
+    }
+
     [SkippableTheory]
     [InlineData("win-x64")]
     [InlineData("osx-x64")]
