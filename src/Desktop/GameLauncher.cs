@@ -53,7 +53,9 @@ internal static class GameLauncher
         var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
         var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         var dataFolder = DataFolder.Resolve();
-        var log = new Log(new ConsoleLogSink());
+        // In play the console shows only what went wrong; a run that ends by itself (a test, a
+        // screenshot) shows every line, as its log does.
+        var log = new Log(new ConsoleLogSink(options.IsUnattended ? LogLevel.Info : LogLevel.Warning));
         using var launchLog = LaunchLog.Open(Path.Combine(LogFolder.Resolve(), DataFolder.LogFileName));
         launchLog.Attach(log);
         log.Info(GameVersion.StartLine);

@@ -1,10 +1,17 @@
 namespace SinkholeSiege.Platform.Logging;
 
-/// <summary>Writes log lines to the console: in colour on a terminal, plain when redirected. Errors and warnings go to stderr.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes log lines to the console: in colour on a terminal, plain when redirected. Errors and
+/// warnings go to stderr; lines below <paramref name="minimum"/> go to the log file alone.
+/// </summary>
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
 {
     public void Write(LogLevel level, string line)
     {
+        if (level < minimum)
+        {
+            return;
+        }
         var toError = level != LogLevel.Info;
         var redirected = toError ? Console.IsErrorRedirected : Console.IsOutputRedirected;
         var text = redirected ? RichText.Strip(line) : RichText.ToAnsi(line);
