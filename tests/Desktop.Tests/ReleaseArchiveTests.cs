@@ -33,9 +33,10 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
     [SkippableFact]
     public void The_linux_release_runs_from_a_fresh_folder_without_dotnet_in_a_window_that_wears_the_game_icon()
     {
-        var game = LinuxGame();
+        // Asked before the game, whose archives are built on the first ask.
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "No display to open the game's window on: DISPLAY is not set (run the tests under Xvfb).");
+        var game = LinuxGame();
         var folder = Path.GetDirectoryName(game)!;
         var shot = Path.Combine(folder, "..", "shot.png");
         var canSeeIcon = ReleaseBuild.IsOnPath("xdotool") && ReleaseBuild.IsOnPath("xprop");
@@ -72,10 +73,10 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
     [SkippableFact]
     public void The_trimmed_linux_release_plays_the_first_tutorial_path()
     {
-        var game = LinuxGame();
         // xte's pointer moves reach SDL as a drag while the button is held; xdotool's do not.
         Skip.IfNot(VirtualScreen.CanStart && ReleaseBuild.IsOnPath("xdotool") && ReleaseBuild.IsOnPath("xte"),
             "The path is drawn with the pointer on an X screen of the test's own, and Xvfb, xdotool or xte is not installed (apt-get install xvfb xdotool xautomation).");
+        var game = LinuxGame();
         using var screen = VirtualScreen.Start(1280, 1024);
         var run = Path.Combine(Path.GetDirectoryName(game)!, "..", "first-path");
         var data = Path.Combine(run, "data");
