@@ -8,15 +8,16 @@
 # DIR (release/ in the checkout unless given):
 #   sinkhole-siege-VERSION-linux-x64.tar.gz        unpack anywhere, run ./SinkholeSiege
 #   sinkhole-siege-VERSION-linux-x64-local.tar.gz  laid out for ~/.local: the game, a desktop entry,
-#                                                  AppStream metainfo and the icon in the hicolor sizes
+#                                                  AppStream metainfo, the icon in the hicolor sizes
+#                                                  and sinkhole-siege-uninstall
 #   sinkhole-siege-VERSION-win-x64.zip             unpack anywhere, run SinkholeSiege.exe
 #   sinkhole-siege-VERSION-osx-x64.tar.gz          Sinkhole Siege.app, for Intel Macs
 #   sinkhole-siege-VERSION-osx-arm64.tar.gz        Sinkhole Siege.app, for Apple silicon
 #
 # Each build is one executable holding all the game's code and the .NET runtime (the runtime's own
 # libraries trimmed, the game's kept whole), with the native libraries MonoGame needs (SDL2, OpenAL
-# Soft), the assets and the pass phrase file beside it, and THIRD-PARTY-NOTICES.txt. The same commit
-# always gives the same archives, byte for byte.
+# Soft), the assets and the pass phrase file beside it (in the Mac app, in Contents/Resources), and
+# THIRD-PARTY-NOTICES.txt. The same commit always gives the same archives, byte for byte.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -30,7 +31,7 @@ while [ "$#" -gt 0 ]; do
             shift 2
             ;;
         -h|--help)
-            sed -n '2,16p' "$0" | sed 's/^# \{0,1\}//'
+            sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'
             exit 0
             ;;
         linux-x64|win-x64|osx-x64|osx-arm64)
