@@ -81,7 +81,7 @@ public sealed class ReleaseArchiveTests(ReleaseBuild release) : IClassFixture<Re
         var run = Path.Combine(Path.GetDirectoryName(game)!, "..", "first-path");
         var data = Path.Combine(run, "data");
         var shot = Path.Combine(run, "shot.png");
-        var start = ReleasedStart(game, data, "--skip-loading", "--after", "10", "--screenshot", shot);
+        var start = ReleasedStart(game, data, "--skip-loading", "--after", "12", "--screenshot", shot);
         start.Environment["DISPLAY"] = screen.Display;
         DateTime? firstFrame = null;
         var played = false;
