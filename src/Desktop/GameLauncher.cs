@@ -49,13 +49,15 @@ internal static class GameLauncher
         }
         // Read on worker threads from here on, while the log, the font, the settings and the window take
         // the window's thread: the sprite manifest, then the atlas pages.
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var assets = Path.Combine(GameFolder.Find(AppContext.BaseDirectory), "assets");
         var catalogLines = new MemoryLogSink();
         var catalog = Task.Run(() => SpriteCatalog.Load(assets, new Log(catalogLines)));
         var atlas = new AtlasUpload(AtlasPreparation.Start(assets, catalog));
         var dataFolder = DataFolder.Resolve();
-        var log = new Log(new ConsoleLogSink());
-        using var launchLog = LaunchLog.Open(Path.Combine(dataFolder, DataFolder.LogFileName));
+        // In play the console shows only what went wrong; a run that ends by itself (a test, a
+        // screenshot) shows every line, as its log does.
+        var log = new Log(new ConsoleLogSink(options.IsUnattended ? LogLevel.Info : LogLevel.Warning));
+        using var launchLog = LaunchLog.Open(Path.Combine(LogFolder.Resolve(), DataFolder.LogFileName));
         launchLog.Attach(log);
         log.Info(GameVersion.StartLine);
         if (launchLog.Problem is { } logProblem)
@@ -94,7 +96,8 @@ internal static class GameLauncher
         string passPhrase;
         try
         {
-            passPhrase = PassPhraseSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+            // The pass phrase file lies with the assets.
+            passPhrase = PassPhraseSettings.Load(Path.GetDirectoryName(assets)!, Environment.GetEnvironmentVariable);
         }
         catch (PassPhraseSettingsException exception)
         {

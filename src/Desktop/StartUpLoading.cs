@@ -14,9 +14,16 @@ internal static class StartUpLoading
 {
     public static void Queue(World world, string assets, SoundCatalog sounds, DesktopSoundOutput speakers, AtlasUpload atlas)
     {
-        foreach (var (name, file) in SoundCatalog.Files(assets, world.Log))
+        if (SoundCatalog.Files(assets, world.Log) is { } files)
         {
-            world.Loading.Add(() => speakers.Prepare(sounds.Add(name, file)));
+            foreach (var (name, file) in files)
+            {
+                world.Loading.Add(() => speakers.Prepare(sounds.Add(name, file)));
+            }
+        }
+        else
+        {
+            sounds.Silence();
         }
         world.Loading.Add(Finish);
 

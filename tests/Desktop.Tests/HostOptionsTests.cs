@@ -44,15 +44,15 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("--help")]
-    [InlineData("-h")]
-    [InlineData("--version")]
-    [InlineData("--frames 3 --version")]
-    public void Help_and_version_end_the_run_before_the_window(string line)
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("--version", false, true)]
+    [InlineData("--frames 3 --version", false, true)]
+    public void Help_and_version_end_the_run_before_the_window(string line, bool help, bool version)
     {
         Assert.True(HostOptions.TryParse(Split(line), out var options, out var error), error);
 
-        Assert.True(options.ShowHelp || options.ShowVersion);
+        Assert.Equal((help, version), (options.ShowHelp, options.ShowVersion));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class QuickClickWindowTest : IDisposable
 
         var (exitCode, output) = GameProcess.Run(start, process =>
         {
-            if (firstFrame is null && LogSays(Path.Combine(data, "sinkhole-siege.log"), "The first frame was drawn"))
+            if (firstFrame is null && WindowRun.LogSays(Path.Combine(data, "sinkhole-siege.log"), "The first frame was drawn"))
             {
                 firstFrame = DateTime.UtcNow;
             }
@@ -50,8 +50,8 @@ public sealed class QuickClickWindowTest : IDisposable
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         Assert.True(clicked, $"The game's window never showed to be clicked:\n{output}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var green = Share(image, PlayX, PlayY, 480, 180, (r, g, b) => g > r + 40 && g > b + 40);
-        var blue = Share(image, 968f, 1828f, 120, 120, (r, g, b) => b > r + 80 && b > g + 30);
+        var green = WindowRun.Share(image, PlayX, PlayY, 480, 180, (r, g, b) => g > r + 40 && g > b + 40);
+        var blue = WindowRun.Share(image, 968f, 1828f, 120, 120, (r, g, b) => b > r + 80 && b > g + 30);
         Assert.True(green < 0.2, $"The menu's PLAY button is still up ({green:P0} of it green): the quick click was lost.");
         Assert.True(blue > 0.25, $"The wave's pause button does not show ({blue:P0} of it blue).");
     }
@@ -59,56 +59,13 @@ public sealed class QuickClickWindowTest : IDisposable
     // Presses and lets go where PLAY shows in the window, wherever the window is and whatever its size.
     private static bool ClickPlay(VirtualScreen screen, int processId)
     {
-        var (found, windows) = screen.Run("xdotool", "search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture));
-        var window = windows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-        if (found != 0 || window is null)
+        if (screen.WindowOf(processId) is not { } window)
         {
             return false;
         }
-        var (read, geometry) = screen.Run("xdotool", "getwindowgeometry", "--shell", window);
-        var values = geometry.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(line => line.Split('='))
-            .Where(pair => pair.Length == 2 && int.TryParse(pair[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
-            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
-        if (read != 0 || !values.TryGetValue("X", out var x) || !values.TryGetValue("Y", out var y) ||
-            !values.TryGetValue("WIDTH", out var width) || !values.TryGetValue("HEIGHT", out var height))
-        {
-            return false;
-        }
-        var letterbox = new Letterbox(width, height);
-        var clickX = x + letterbox.X + (int)(PlayX * letterbox.Scale);
-        var clickY = y + letterbox.Y + (int)((Platform.Hosting.Screen.ReferenceHeight - PlayY) * letterbox.Scale);
-        var (clickedCode, said) = screen.Run("xdotool",
-            "mousemove", clickX.ToString(CultureInfo.InvariantCulture), clickY.ToString(CultureInfo.InvariantCulture),
-            "sleep", "0.3", "mousedown", "1", "sleep", HeldSeconds, "mouseup", "1");
+        var (clickX, clickY) = VirtualScreen.ScreenPoint(window, PlayX, PlayY);
+        var (clickedCode, said) = screen.Run("xdotool", "mousemove", clickX, clickY, "sleep", "0.3", "mousedown", "1", "sleep", HeldSeconds, "mouseup", "1");
         Assert.True(clickedCode == 0, $"xdotool could not click: {said}");
         return true;
-    }
-
-    // The game has its log open for writing while it runs.
-    private static bool LogSays(string path, string text)
-    {
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
-    }
-
-    // The share of pixels in a box around a point of the game's screen that pass the colour test.
-    private static double Share(ImageResult image, float centreX, float centreY, int width, int height, Func<int, int, int, bool> test)
-    {
-        var passing = 0;
-        for (var dy = 0; dy < height; dy++)
-        {
-            for (var dx = 0; dx < width; dx++)
-            {
-                var (r, g, b) = WindowRun.Pixel(image, centreX - width / 2 + dx, centreY - height / 2 + dy);
-                passing += test(r, g, b) ? 1 : 0;
-            }
-        }
-        return passing / (double)(width * height);
     }
 }

@@ -6,7 +6,8 @@ namespace SinkholeSiege.Desktop.Tests;
 
 /// <summary>
 /// The downloadable archives, made once for the release tests by the real script, tools/release.sh,
-/// from this checkout into a fresh temporary folder, which goes when the tests end.
+/// from this checkout into a fresh temporary folder, which goes when the tests end. They are made
+/// when the first test asks for them, so that a test that skips first costs no build.
 /// </summary>
 public sealed class ReleaseBuild : IDisposable
 {
@@ -14,11 +15,14 @@ public sealed class ReleaseBuild : IDisposable
 
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("sinkhole-siege-release-");
     private readonly Dictionary<string, string> _unpacked = new();
+    private readonly Lazy<((int ExitCode, string Output) First, (int ExitCode, string Output) Repeat)> _builds;
+    private readonly List<string> _rids = [];
     private int _unpackCount;
 
     public ReleaseBuild()
     {
         Root = FindRoot();
+        _builds = new(Build);
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
             SkipReason = "The release script is a bash script; it runs on Linux and macOS.";
@@ -33,17 +37,7 @@ public sealed class ReleaseBuild : IDisposable
         {
             WindowsSkipReason = "The Windows archive needs zip or python3 to pack it, and neither is on the PATH (apt-get install zip).";
         }
-        var start = new ProcessStartInfo("bash") { WorkingDirectory = Root };
-        foreach (var argument in (string[])[Path.Combine(Root, "tools", "release.sh"), "--out", ArchiveFolder, .. rids])
-        {
-            start.ArgumentList.Add(argument);
-        }
-        // The test host's own build settings would steer the script's build into the wrong SDK files.
-        foreach (var name in start.Environment.Keys.Where(key => key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
-        {
-            start.Environment.Remove(name);
-        }
-        (ExitCode, Output) = GameProcess.Run(start, timeout: BuildTimeout);
+        _rids = rids;
     }
 
     /// <summary>The checkout the tests were built from.</summary>
@@ -55,11 +49,18 @@ public sealed class ReleaseBuild : IDisposable
     /// <summary>Why the Windows archive was not made here, or null.</summary>
     public string? WindowsSkipReason { get; }
 
-    public int ExitCode { get; }
+    public int ExitCode => _builds.Value.First.ExitCode;
 
-    public string Output { get; } = "";
+    public string Output => _builds.Value.First.Output;
 
     public string ArchiveFolder => Path.Combine(_folder.FullName, "archives");
+
+    /// <summary>Where the second Linux build put its archives.</summary>
+    public string RepeatFolder => Path.Combine(_folder.FullName, "again");
+
+    public int RepeatExitCode => _builds.Value.Repeat.ExitCode;
+
+    public string RepeatOutput => _builds.Value.Repeat.Output;
 
     /// <summary>The archive's path, after checking that the script made it and named it with the version.</summary>
     public string Archive(string rid, string suffix = "")
@@ -109,6 +110,30 @@ public sealed class ReleaseBuild : IDisposable
     public static bool IsOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(folder => File.Exists(Path.Combine(folder, program)));
+
+    // Every system's archives, and the Linux build a second time, meanwhile, in a build folder of its
+    // own: the same commit must give the same bytes.
+    private ((int, string), (int, string)) Build()
+    {
+        var again = Task.Run(() => RunScript(RepeatFolder, ["linux-x64"]));
+        var first = RunScript(ArchiveFolder, _rids);
+        return (first, again.GetAwaiter().GetResult());
+    }
+
+    private (int ExitCode, string Output) RunScript(string folder, IEnumerable<string> rids)
+    {
+        var start = new ProcessStartInfo("bash") { WorkingDirectory = Root };
+        foreach (var argument in (string[])[Path.Combine(Root, "tools", "release.sh"), "--out", folder, .. rids])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        // The test host's own build settings would steer the script's build into the wrong SDK files.
+        foreach (var name in start.Environment.Keys.Where(key => key.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
+        {
+            start.Environment.Remove(name);
+        }
+        return GameProcess.Run(start, timeout: BuildTimeout);
+    }
 
     private static string FindRoot()
     {

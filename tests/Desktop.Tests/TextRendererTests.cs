@@ -24,8 +24,16 @@ public sealed class TextRendererTests
     }
 
     [Fact]
-    public void The_games_font_is_accepted()
+    public void The_games_font_is_accepted_and_sets_text_that_grows_with_its_length_and_size()
     {
         using var renderer = new TextRenderer(Font);
+
+        var play = renderer.Measure("PLAY", 48f);
+        var longer = renderer.Measure("PLAY AGAIN", 48f);
+        var larger = renderer.Measure("PLAY", 96f);
+
+        Assert.True(play.Width > 0f && play.Height > 0f, $"The font set \"PLAY\" {play.Width} x {play.Height}.");
+        Assert.True(longer.Width > play.Width * 1.5f, $"\"PLAY AGAIN\" is {longer.Width} wide, \"PLAY\" {play.Width}.");
+        Assert.InRange(larger.Width / play.Width, 1.8f, 2.2f);
     }
 }

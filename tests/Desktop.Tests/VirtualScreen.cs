@@ -63,6 +63,37 @@ internal sealed class VirtualScreen : IDisposable
         return GameProcess.Run(start);
     }
 
+    /// <summary>Where the visible window of a process lies on this screen, or null while it has none.</summary>
+    public (int X, int Y, int Width, int Height)? WindowOf(int processId)
+    {
+        var (found, windows) = Run("xdotool", "search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture));
+        var window = windows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        if (found != 0 || window is null)
+        {
+            return null;
+        }
+        var (read, geometry) = Run("xdotool", "getwindowgeometry", "--shell", window);
+        var values = geometry.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2 && int.TryParse(pair[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+        if (read != 0 || !values.TryGetValue("X", out var x) || !values.TryGetValue("Y", out var y) ||
+            !values.TryGetValue("WIDTH", out var width) || !values.TryGetValue("HEIGHT", out var height))
+        {
+            return null;
+        }
+        return (x, y, width, height);
+    }
+
+    /// <summary>Where a point of the game's screen (its pixels, y up) shows on this screen, in a window that lies where given.</summary>
+    public static (string X, string Y) ScreenPoint((int X, int Y, int Width, int Height) window, float gameX, float gameY)
+    {
+        var letterbox = new Letterbox(window.Width, window.Height);
+        var x = window.X + letterbox.X + (int)(gameX * letterbox.Scale);
+        var y = window.Y + letterbox.Y + (int)((Platform.Hosting.Screen.ReferenceHeight - gameY) * letterbox.Scale);
+        return (x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    }
+
     public void Dispose()
     {
         if (!_server.HasExited)

@@ -69,4 +69,31 @@ internal sealed class WindowRun : IDisposable
         var at = ((image.Height - 1 - (int)y) * image.Width + (int)x) * 3;
         return (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
     }
+
+    // The game has its log open for writing while it runs.
+    public static bool LogSays(string path, string text)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+    }
+
+    // The share of pixels in a box around a point of the game's screen that pass the colour test.
+    public static double Share(ImageResult image, float centreX, float centreY, int width, int height, Func<int, int, int, bool> test)
+    {
+        var passing = 0;
+        for (var dy = 0; dy < height; dy++)
+        {
+            for (var dx = 0; dx < width; dx++)
+            {
+                var (r, g, b) = Pixel(image, centreX - width / 2 + dx, centreY - height / 2 + dy);
+                passing += test(r, g, b) ? 1 : 0;
+            }
+        }
+        return passing / (double)(width * height);
+    }
 }

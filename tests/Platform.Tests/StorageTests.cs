@@ -408,17 +408,14 @@ public sealed class StorageTests : IDisposable
         store.Flush();
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/games/saves", null, "/home/p", "/games/saves")]
     [InlineData(null, "/xdg", "/home/p", "/xdg/sinkhole-siege")]
     [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/sinkhole-siege")]
     [InlineData("", null, "/home/p", "/home/p/.local/share/sinkhole-siege")]
     public void TheDataFolderFollowsTheOverrideThenTheDesktopConventions(string? overridden, string? xdg, string home, string expected)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "The XDG folders are Linux's conventions; elsewhere the data folder is the system's application data folder.");
         var environment = new Dictionary<string, string?>
         {
             [DataFolder.OverrideVariable] = overridden,

@@ -6,7 +6,8 @@ namespace SinkholeSiege.Platform.Audio;
 /// <summary>
 /// The sounds under assets/sounds, by name (the file's path below that folder, without ".wav").
 /// A file that cannot be read, or a name the assets lack, gives a silent clip and one line in the
-/// log, so a broken sound never stops the game.
+/// log, so a broken sound never stops the game. Without a sound folder to read, every sound is
+/// silent and the log says so once.
 /// </summary>
 public sealed class SoundCatalog
 {
@@ -14,6 +15,7 @@ public sealed class SoundCatalog
 
     private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private bool _silenced;
 
     private SoundCatalog(Log log) => _log = log;
 
@@ -26,27 +28,46 @@ public sealed class SoundCatalog
     public static SoundCatalog Load(string assetsFolder, Log log)
     {
         var catalog = new SoundCatalog(log);
-        foreach (var (name, file) in Files(assetsFolder, log))
+        if (Files(assetsFolder, log) is not { } files)
+        {
+            catalog.Silence();
+            return catalog;
+        }
+        foreach (var (name, file) in files)
         {
             catalog.Add(name, file);
         }
         return catalog;
     }
 
-    /// <summary>The sound files under the assets, each with the name it goes by, in the order <see cref="Load"/> reads them.</summary>
-    public static IReadOnlyList<(string Name, string File)> Files(string assetsFolder, Log log)
+    /// <summary>
+    /// The sound files under the assets, each with the name it goes by, in the order <see cref="Load"/>
+    /// reads them; null, after one line in the log, when there is no sound folder or it cannot be read.
+    /// </summary>
+    public static IReadOnlyList<(string Name, string File)>? Files(string assetsFolder, Log log)
     {
         var folder = Path.Combine(assetsFolder, SoundFolder);
         if (!Directory.Exists(folder))
         {
             log.Error($"There is no sound folder at {folder}; the game will be silent.");
-            return [];
+            return null;
         }
-        return Directory.EnumerateFiles(folder, "*.wav", SearchOption.AllDirectories)
-            .Order(StringComparer.Ordinal)
-            .Select(file => (Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/'), file))
-            .ToList();
+        try
+        {
+            return Directory.EnumerateFiles(folder, "*.wav", SearchOption.AllDirectories)
+                .Order(StringComparer.Ordinal)
+                .Select(file => (Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/'), file))
+                .ToList();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The sound folder {folder} cannot be read ({exception.Message}); the game will be silent.");
+            return null;
+        }
     }
+
+    /// <summary>Makes every sound silent without a line of its own: the folder's one line has said why.</summary>
+    public void Silence() => _silenced = true;
 
     /// <summary>Reads one sound file into the catalog under <paramref name="name"/> (silent when it cannot be read) and returns its clip.</summary>
     public SoundClip Add(string name, string file)
@@ -62,7 +83,10 @@ public sealed class SoundCatalog
         {
             return clip;
         }
-        _log.Error($"The sound '{name}' is missing from the assets; it plays as silence.");
+        if (!_silenced)
+        {
+            _log.Error($"The sound '{name}' is missing from the assets; it plays as silence.");
+        }
         clip = SoundClip.Silent(name);
         _clips[name] = clip;
         return clip;

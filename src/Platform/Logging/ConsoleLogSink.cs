@@ -2,13 +2,14 @@ namespace SinkholeSiege.Platform.Logging;
 
 /// <summary>
 /// Writes log lines to the console: in colour on a terminal, plain when redirected. Errors and
-/// warnings go to stderr; debug lines, one for every value saved or loaded, are left to the log file.
+/// warnings go to stderr; lines below <paramref name="minimum"/> (by default the debug lines, one
+/// for every value saved or loaded) go to the log file alone.
 /// </summary>
-public sealed class ConsoleLogSink : ILogSink
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Info) : ILogSink
 {
     public void Write(LogLevel level, string line)
     {
-        if (level == LogLevel.Debug)
+        if (level < minimum)
         {
             return;
         }
