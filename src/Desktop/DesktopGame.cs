@@ -20,6 +20,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const int FramedWindowFrame = 5;
     // Until the world, built while the window opens, says its own.
     private const int DefaultFrameRate = 60;
+    // As much of the loading screen's work as a frame takes on when the window does it itself.
+    private static readonly TimeSpan LoadingSlice = TimeSpan.FromMilliseconds(6);
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
@@ -170,6 +172,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _fullScreenToggleAsked = false;
             ToggleFullScreen();
+        }
+        // With no loading screen to do it, the window does the loading screen's work, a slice a frame.
+        if (_loadingScene is null && !_world.Loading.IsDone)
+        {
+            _world.Loading.RunFor(LoadingSlice);
         }
         var pointer = _mouse.Read(Mouse.GetState(), CurrentLetterbox());
         _world.Step((float)gameTime.ElapsedGameTime.TotalSeconds, pointer);

@@ -167,7 +167,12 @@ internal static class GameLauncher
                     SoundOutput = speakers,
                 });
                 clock.Mark("world");
-                return (world, () => StartUpLoading.Queue(world, assets, sounds, speakers, atlas));
+                var pastLoadingScreen = options.SkipLoading && !options.DrawingCheck;
+                if (pastLoadingScreen)
+                {
+                    StartUpLoading.LoadSounds(log, assets, sounds, speakers);
+                }
+                return (world, () => StartUpLoading.Queue(world, assets, sounds, speakers, atlas, withSounds: !pastLoadingScreen));
             }
             return RunWindow(BuildWorld, options, text, log, Path.Combine(dataFolder, WindowStateFile.FileName), atlas, clock);
         }

@@ -8,22 +8,31 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// What the window leaves for the loading screen, so that its first frame comes sooner: the sounds,
 /// read one file a step and handed to the speakers, the atlas pages it did not need, a slice a
-/// step, then one full collection of what start-up threw away.
+/// step, then one full collection of what start-up threw away. A game started past the loading
+/// screen has its sounds read at once, before its scene is built, as that scene's first frame
+/// already asks for them; the window then runs the rest itself.
 /// </summary>
 internal static class StartUpLoading
 {
-    public static void Queue(World world, string assets, SoundCatalog sounds, DesktopSoundOutput speakers, AtlasUpload atlas)
+    public static void LoadSounds(Log log, string assets, SoundCatalog sounds, DesktopSoundOutput speakers)
     {
-        if (SoundCatalog.Files(assets, world.Log) is { } files)
-        {
-            foreach (var (name, file) in files)
-            {
-                world.Loading.Add(() => speakers.Prepare(sounds.Add(name, file)));
-            }
-        }
-        else
+        if (SoundCatalog.Files(assets, log) is not { } files)
         {
             sounds.Silence();
+            return;
+        }
+        foreach (var (name, file) in files)
+        {
+            speakers.Prepare(sounds.Add(name, file));
+        }
+    }
+
+    /// <param name="withSounds">False when <see cref="LoadSounds"/> has read them already.</param>
+    public static void Queue(World world, string assets, SoundCatalog sounds, DesktopSoundOutput speakers, AtlasUpload atlas, bool withSounds)
+    {
+        if (withSounds)
+        {
+            QueueSounds(world, assets, sounds, speakers);
         }
         world.Loading.Add(Finish);
 
@@ -36,6 +45,19 @@ internal static class StartUpLoading
                 return;
             }
             CollectStartUpGarbage(world.Log);
+        }
+    }
+
+    private static void QueueSounds(World world, string assets, SoundCatalog sounds, DesktopSoundOutput speakers)
+    {
+        if (SoundCatalog.Files(assets, world.Log) is not { } files)
+        {
+            sounds.Silence();
+            return;
+        }
+        foreach (var (name, file) in files)
+        {
+            world.Loading.Add(() => speakers.Prepare(sounds.Add(name, file)));
         }
     }
 

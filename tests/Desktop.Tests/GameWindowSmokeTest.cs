@@ -13,7 +13,13 @@ public sealed class GameWindowSmokeTest : IDisposable
         var stats = Path.Combine(_run.Folder("stats"), "frames.csv");
         var (image, data, _) = _run.ToScreenshot("--skip-loading", "--after", "1.5", "--stats", stats);
 
-        Assert.True(File.Exists(Path.Combine(data, "sinkhole-siege.log")), "The game kept no log in its data folder.");
+        var log = Path.Combine(data, "sinkhole-siege.log");
+        Assert.True(File.Exists(log), "The game kept no log in its data folder.");
+        // Started past the loading screen, the game still has its sounds, and the window does the
+        // loading screen's clean-up of what start-up left behind.
+        var logText = File.ReadAllText(log);
+        Assert.DoesNotContain("is missing from the assets", logText, StringComparison.Ordinal);
+        Assert.Contains("Collected the start-up garbage", logText, StringComparison.Ordinal);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
         var (colours, commonestShare) = GameProcess.ColourVariety(image.Data);
         Assert.True(colours >= 200, $"The frame holds only {colours} distinct colours; it looks blank.");
