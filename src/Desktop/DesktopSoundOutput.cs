@@ -7,7 +7,7 @@ namespace SinkholeSiege.Desktop;
 /// <summary>
 /// The world's sounds through MonoGame: the device is opened on a worker thread when the game starts
 /// (OpenAL takes a good part of the wait for the first frame, which plays nothing), every clip becomes
-/// a sound effect when it is prepared (as the loading screen reads it), and every voice keeps one
+/// a sound effect when it is prepared (as the loading screen reads it), its samples then let go, and every voice keeps one
 /// instance, made on its first play and reused after, so playing costs no garbage. Without a working audio device the game stays silent and says so once; a sound that
 /// fails to play is skipped, never allowed to stop a frame.
 /// </summary>
@@ -54,21 +54,22 @@ internal sealed class DesktopSoundOutput : ISoundOutput, IDisposable
                 GoSilent(failure);
             }
         }
-        if (_silent || _effects.ContainsKey(clip))
+        if (!_silent && !_effects.ContainsKey(clip))
         {
-            return;
-        }
-        try
-        {
-            if (clip.Samples.Length > 0)
+            try
             {
-                _effects[clip] = new SoundEffect(PcmBytes(clip), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+                if (clip.Samples.Length > 0)
+                {
+                    _effects[clip] = new SoundEffect(PcmBytes(clip), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+                }
+            }
+            catch (Exception exception)
+            {
+                GoSilent(exception);
             }
         }
-        catch (Exception exception)
-        {
-            GoSilent(exception);
-        }
+        // OpenAL holds the sound now, or nothing ever will: the window reads no clip's samples again.
+        clip.GiveUpSamples();
     }
 
     /// <summary>A playback-rate factor as MonoGame's pitch: octaves up or down, within the one octave it allows each way.</summary>

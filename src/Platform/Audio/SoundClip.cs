@@ -6,7 +6,7 @@ namespace SinkholeSiege.Platform.Audio;
 /// </summary>
 public sealed class SoundClip
 {
-    private readonly short[] _samples;
+    private short[] _samples;
 
     public SoundClip(string name, short[] samples, int sampleRate, int channels = 1, bool isMissing = false)
     {
@@ -28,6 +28,7 @@ public sealed class SoundClip
 
     public string Name { get; }
 
+    /// <summary>The samples, empty once <see cref="GiveUpSamples"/> was called.</summary>
     public ReadOnlyMemory<short> Samples => _samples;
 
     public int SampleRate { get; }
@@ -39,6 +40,12 @@ public sealed class SoundClip
 
     /// <summary>True for the silent stand-in of a file that is missing or could not be read.</summary>
     public bool IsMissing { get; }
+
+    /// <summary>
+    /// Lets the samples go once a sound output holds a copy of its own (the audio device keeps one), so
+    /// the game does not hold every sound twice; the clip keeps its name, rate and duration.
+    /// </summary>
+    public void GiveUpSamples() => _samples = [];
 
     internal static SoundClip Silent(string name) => new(name, [], 22050, 1, isMissing: true);
 }
